@@ -1,0 +1,100 @@
+namespace Hearth.Engine;
+
+/// <summary>
+/// One running game: time, scenes, the frame loop and the platform's facilities.
+/// The runtime created last on a thread is that thread's current one.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? current;
+
+    public Runtime(Log? log = null, Preferences? preferences = null, int seed = 0)
+    {
+        Log = log ?? new Log();
+        Preferences = preferences ?? new Preferences(Log);
+        Random = new Random(seed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Routines = new RoutineRunner(this);
+        current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running on this thread.");
+
+    public static bool HasCurrent => current is not null;
+
+    public GameTime Time { get; } = new();
+    public Log Log { get; }
+    public Preferences Preferences { get; }
+    public Random Random { get; }
+    public SceneManager Scenes { get; }
+    public Resources Resources { get; } = new();
+    public Platform Platform { get; } = new();
+
+    internal Lifecycle Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Components that run each frame (for benchmarks and diagnostics).</summary>
+    public int FrameComponentCount => Lifecycle.FrameComponentCount;
+
+    /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
+    public int RandomRange(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : Random.Next(minInclusive, maxExclusive);
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Holds back creation and activation calls until the returned scope ends.</summary>
+    public IDisposable HoldActivation() => Lifecycle.HoldActivation();
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        Time.Advance(deltaSeconds);
+        Scenes.BeginFrame();
+        Lifecycle.RunStarts();
+
+        ForEachSystem(static s => s.BeforeFrame());
+        Lifecycle.RunStarts();
+
+        Lifecycle.RunFrame();
+        Lifecycle.RunStarts();
+
+        Scheduler.Run();
+        Lifecycle.RunStarts();
+        Routines.RunFrame();
+        Lifecycle.RunStarts();
+
+        ForEachSystem(static s => s.AfterFrame());
+        ForEachSystem(static s => s.AnimationPass());
+        Lifecycle.RunStarts();
+
+        Routines.RunEndOfFrame();
+        Scenes.EndFrame();
+    }
+
+    private void ForEachSystem(Action<SceneSystem> phase)
+    {
+        RunSystems(Scenes.Persistent, phase);
+        RunSystems(Scenes.Active, phase);
+    }
+
+    private void RunSystems(Scene scene, Action<SceneSystem> phase)
+    {
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { phase(systems[i]); }
+            catch (Exception e) { Log.Write($"Error in {systems[i].GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}
