@@ -31,6 +31,8 @@ public sealed class Runtime : IDisposable
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();
     public Platform Platform { get; } = new();
+    public Screen Screen { get; } = new();
+    public PointerRouter Pointers { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

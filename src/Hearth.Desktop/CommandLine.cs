@@ -1,0 +1,72 @@
+using System.Globalization;
+using Hearth.Engine;
+
+namespace Hearth.Desktop;
+
+/// <summary>The game's command line: parses options and starts the headless host or the window.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: hearth [options]
+          --headless          run without a window
+          --scene NAME|INDEX  start in this scene of the build
+          --frames N          stop after N frames
+          --data-dir DIR      keep saved data (and logs) in DIR
+          --seed N            seed of the random source
+          --help              show this text
+        """;
+
+    public static int Execute(string[] args)
+    {
+        Options options;
+        try { options = Options.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"hearth: {e.Message}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        return HeadlessRun.Run(options);
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; }
+    public bool Help { get; init; }
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{args[i]} needs a value.");
+            int Number(int min) =>
+                int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+                    ? n : throw new UsageException($"{args[i - 1]} needs a whole number of at least {min}, not '{args[i]}'.");
+            o = args[i] switch
+            {
+                "--headless" => o with { Headless = true },
+                "--scene" => o with { Scene = Value() },
+                "--frames" => o with { Frames = Number(1) },
+                "--data-dir" => o with { DataDir = Value() },
+                "--seed" => o with { Seed = Number(int.MinValue) },
+                "--help" or "-h" => o with { Help = true },
+                var unknown => throw new UsageException($"unknown option '{unknown}'."),
+            };
+        }
+        return o;
+    }
+}

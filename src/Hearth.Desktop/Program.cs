@@ -1,0 +1,3 @@
+using Hearth.Desktop;
+
+return CommandLine.Execute(args);
