@@ -38,6 +38,9 @@ public sealed class Runtime : IDisposable
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
 
+    /// <summary>Raised at the start of every frame, after time advanced (input latching, device polling).</summary>
+    public event Action? FrameStarting;
+
     /// <summary>Components that run each frame (for benchmarks and diagnostics).</summary>
     public int FrameComponentCount => Lifecycle.FrameComponentCount;
 
@@ -56,6 +59,7 @@ public sealed class Runtime : IDisposable
     {
         current = this;
         Time.Advance(deltaSeconds);
+        FrameStarting?.Invoke();
         Scenes.BeginFrame();
         Lifecycle.RunStarts();
 
