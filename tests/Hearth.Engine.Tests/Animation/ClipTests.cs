@@ -147,6 +147,7 @@ public class ClipTests
         var rt = new Runtime();
         using var _ = rt;
         var root = new SceneObject("Panel");
+        new SceneObject("Card", root).AddComponent<RectLike>();
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controllers.Parse("""
             layers:
@@ -156,19 +157,19 @@ public class ClipTests
                 tracks:
                   - { path: Missing, property: position, keys: { 0: [0, 0, 0], 1: [1, 1, 1] } }
                   - { property: RectLike.SizeDelta, keys: { 0: [0, 0], 1: [10, 10] } }
-                  - { property: RectLike.Label, keys: { 0: 0, 1: 1 } }
+                  - { path: Card, property: RectLike.Label, keys: { 0: 0, 1: 1 } }
                   - { property: position, keys: { 0: [0, 0, 0], 1: [0, 2, 0] } }
             """);
         rt.Frames(30);
         Assert.Equal(1f, root.Transform.LocalPosition.Y, 3);
         Assert.Single(rt.Log.Lines, l => l.Contains("no object 'Missing'"));
-        Assert.Equal(2, rt.Log.Lines.Count(l => l.Contains("has no RectLike"))); // one line per track, not per frame
+        Assert.Single(rt.Log.Lines, l => l.Contains("has no RectLike"));
+        Assert.Single(rt.Log.Lines, l => l.Contains("writable number, vector, colour or flag named 'Label'"));
 
         // The component arrives later: the track finds it.
         var rect = root.AddComponent<RectLike>();
         rt.Frames(15);
         Assert.Equal(7.5f, rect.SizeDelta.X, 2);
-        Assert.Single(rt.Log.Lines, l => l.Contains("writable number, vector, colour or flag named 'Label'"));
     }
 
     private sealed class Vec2Tolerance(float tolerance) : IEqualityComparer<Vector2>
