@@ -84,11 +84,12 @@ public class LayoutTests
         AssertRect(new UiRect(560, 340, 800, 400), panel.ScreenRect);
         AssertRect(new UiRect(580, 360, 100, 40), child.ScreenRect);
 
-        // Shrunk to nothing, everything collapses onto the pivot.
+        // Shrunk to nothing, everything collapses onto the pivot (the bottom-left corner, now at the centre).
         panel.Pivot = new Vector2(0, 0);
         panel.Scale = Vector3.Zero;
         kit.Refresh();
-        AssertRect(new UiRect(760, 640, 0, 0), child.ScreenRect);
+        AssertRect(new UiRect(960, 540, 0, 0), panel.ScreenRect);
+        AssertRect(new UiRect(960, 540, 0, 0), child.ScreenRect);
     }
 
     [Fact]
