@@ -1,7 +1,7 @@
 namespace Hearth.Engine;
 
 /// <summary>Clicks when a press on it is released over it.</summary>
-public sealed class Button : Selectable
+public sealed class Button : UiControl
 {
     /// <summary>The scene's calls run on every click.</summary>
     public EventList OnClick = new();

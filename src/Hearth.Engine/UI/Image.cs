@@ -8,7 +8,7 @@ public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 public enum FillOrigin { Left, Right, Bottom, Top }
 
 /// <summary>A picture, or a plain panel when it has none, tinted by its colour and optionally drawn filled to a fraction.</summary>
-public sealed class Image : Graphic
+public sealed class Image : UiGraphic
 {
     private float fillAmount = 1f;
 

@@ -4,17 +4,27 @@ namespace Hearth.Engine;
 /// A single line of editable text. A press focuses it; the keyboard then types at the caret
 /// (see <see cref="UiKeyboard"/>) until Enter or a press elsewhere ends the editing.
 /// </summary>
-public sealed class InputField : Selectable
+public sealed class InputField : UiControl
 {
     private string text = "";
     private int caret;
     private double lastEdit;
+    private Text? textComponent;
+    private Text? placeholder;
 
     /// <summary>Shows the field's text.</summary>
-    public Text? TextComponent;
+    public Text? TextComponent
+    {
+        get => textComponent;
+        set { textComponent = value; Show(); }
+    }
 
     /// <summary>Shown instead while the field is empty.</summary>
-    public Text? Placeholder;
+    public Text? Placeholder
+    {
+        get => placeholder;
+        set { placeholder = value; Show(); }
+    }
 
     /// <summary>The most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit;
@@ -45,7 +55,7 @@ public sealed class InputField : Selectable
         set => caret = Math.Clamp(value, 0, text.Length);
     }
 
-    public bool IsFocused => Created && UiLayer.Of(Runtime).Keyboard.Focused == this;
+    public bool IsFocused => Exists(this) && UiLayer.Of(Runtime).Keyboard.Focused == this;
 
     /// <summary>Steady right after focusing or an edit, then blinking.</summary>
     public bool CaretVisible =>
@@ -59,8 +69,6 @@ public sealed class InputField : Selectable
     {
         if (IsFocused) UiLayer.Of(Runtime).Keyboard.EndEdit();
     }
-
-    protected internal override void OnCreated() => Show();
 
     protected internal override void OnDeactivated() => UiLayer.Of(Runtime).Keyboard.Release(this);
 

@@ -6,7 +6,7 @@ namespace Hearth.Engine;
 /// A vertical scrollbar: <see cref="Value"/> 1 puts the handle (and the list) at the top, 0 at the
 /// bottom. Its handle, a direct child, is placed by the layout from the value and the size.
 /// </summary>
-public sealed class Scrollbar : Selectable, IUiDragTarget
+public sealed class Scrollbar : UiControl, IUiDragTarget
 {
     private float value = 1f;
     private float size = 0.2f;
@@ -33,7 +33,7 @@ public sealed class Scrollbar : Selectable, IUiDragTarget
         set => size = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float v) => Change(v, notify: false);
+    public void SetQuietly(float v) => Change(v, notify: false);
 
     /// <summary>The handle's rectangle inside the track's, in the track's units.</summary>
     internal UiRect HandleRect(UiRect track)

@@ -1,7 +1,7 @@
 namespace Hearth.Engine;
 
 /// <summary>A block of text laid out in its rectangle.</summary>
-public sealed class Text : Graphic
+public sealed class Text : UiGraphic
 {
     public Text() => RaycastTarget = false;
 

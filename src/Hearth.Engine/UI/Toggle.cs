@@ -1,15 +1,35 @@
 namespace Hearth.Engine;
 
 /// <summary>An on/off control: a click flips it, its graphic shows while it is on.</summary>
-public sealed class Toggle : Selectable
+public sealed class Toggle : UiControl
 {
     private bool isOn;
+    private SceneObject? graphic;
+    private ToggleGroup? group;
 
     /// <summary>Shown while the toggle is on (a check mark).</summary>
-    public SceneObject? Graphic;
+    public SceneObject? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            graphic?.SetActive(isOn);
+        }
+    }
 
     /// <summary>Toggles of one group exclude each other.</summary>
-    public ToggleGroup? Group;
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            if (group == value) return;
+            group?.Leave(this);
+            group = value;
+            if (Live) OnActivated();
+        }
+    }
 
     /// <summary>Runs on every change; calls without an argument of their own receive the new state.</summary>
     public EventList OnValueChanged = new();
@@ -26,9 +46,7 @@ public sealed class Toggle : Selectable
         set => Change(value, notify: Created);
     }
 
-    public void SetIsOnWithoutNotify(bool value) => Change(value, notify: false);
-
-    protected internal override void OnCreated() => Graphic?.SetActive(isOn);
+    public void SetQuietly(bool value) => Change(value, notify: false);
 
     protected internal override void OnActivated()
     {
@@ -41,7 +59,7 @@ public sealed class Toggle : Selectable
     internal override void PointerReleased(bool overThis)
     {
         if (!overThis || !IsInteractable) return;
-        if (isOn && Group is { AllowSwitchOff: false }) return;
+        if (isOn && Group is { AllowNoneOn: false }) return;
         IsOn = !isOn;
     }
 

@@ -6,7 +6,7 @@ public sealed class ToggleGroup : Component
     private readonly List<Toggle> members = new();
 
     /// <summary>True lets a click turn the lit toggle off, leaving none on.</summary>
-    public bool AllowSwitchOff;
+    public bool AllowNoneOn;
 
     public IReadOnlyList<Toggle> Members => members;
 

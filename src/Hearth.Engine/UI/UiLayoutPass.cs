@@ -151,15 +151,15 @@ internal sealed class UiLayoutPass
 
     private void DrawGraphics(SceneObject o, UiRect local, Mapping map, UiRect screenRect, Branch branch)
     {
-        Selectable? selectable = null;
+        UiControl? control = null;
         foreach (var c in o.Components)
-            if (c is Selectable s && !c.IsDestroyed) { selectable = s; s.AllowedByGroups = branch.Interactable; break; }
+            if (c is UiControl s && !c.IsDestroyed) { control = s; s.AllowedByGroups = branch.Interactable; break; }
 
         foreach (var c in o.Components)
         {
-            if (c is not Graphic g || c.IsDestroyed || !c.Enabled) continue;
+            if (c is not UiGraphic g || c.IsDestroyed || !c.Enabled) continue;
             if (g.RaycastTarget && branch.BlocksPointer) hits.Add(new UiHitTarget(o, screenRect, branch.Clip));
-            var color = g.Color * (selectable?.Tint ?? Color.White);
+            var color = g.Color * (control?.Tint ?? Color.White);
             color = color with { A = color.A * branch.Alpha };
             if (g is Image image) DrawImage(image, screenRect, color, map, branch);
             else if (g is Text text) DrawText(text, local, map, color, branch);

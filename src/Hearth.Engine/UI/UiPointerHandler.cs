@@ -15,10 +15,10 @@ public sealed class UiPointerHandler : IPointerHandler
     private readonly UiLayer layer;
     private readonly Dictionary<int, Press> presses = new();
 
-    private sealed class Press(Vector2 start, Selectable? target, IUiDragTarget? drag, bool dragging)
+    private sealed class Press(Vector2 start, UiControl? target, IUiDragTarget? drag, bool dragging)
     {
         public Vector2 Start = start;
-        public Selectable? Target = target;
+        public UiControl? Target = target;
         public IUiDragTarget? Drag = drag;
         public bool Dragging = dragging;
     }
@@ -28,7 +28,7 @@ public sealed class UiPointerHandler : IPointerHandler
     public bool PointerDown(PointerEvent e)
     {
         var hit = layer.HitTest(e.Position);
-        var target = hit is null ? null : Above<Selectable>(hit);
+        var target = hit is null ? null : Above<UiControl>(hit);
         if (layer.Keyboard.Focused is { } editing && editing != target) layer.Keyboard.EndEdit();
         if (hit is null) return false;
 
@@ -65,7 +65,7 @@ public sealed class UiPointerHandler : IPointerHandler
         if (!presses.Remove(e.Id, out var press) || press.Target is not { } target) return;
         target.IsPressed = false;
         if (!Component.Exists(target)) return;
-        bool over = layer.HitTest(e.Position) is { } hit && Above<Selectable>(hit) == target;
+        bool over = layer.HitTest(e.Position) is { } hit && Above<UiControl>(hit) == target;
         target.PointerReleased(over);
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Hearth.Engine;
 
 /// <summary>A control the pointer presses: it tints the image on its own object while pressed or disabled.</summary>
-public abstract class Selectable : Component
+public abstract class UiControl : Component
 {
     public bool Interactable = true;
     public Color NormalColor = Color.White;

@@ -1,7 +1,7 @@
 namespace Hearth.Engine;
 
 /// <summary>Something the UI draws: an image or a text.</summary>
-public abstract class Graphic : Component, IColorTarget
+public abstract class UiGraphic : Component, IColorTarget
 {
     public Color Color { get; set; } = Color.White;
 
