@@ -36,8 +36,14 @@ internal sealed partial class DataReader
             throw new SceneDataException(file, 0, $"cannot be read: {e.Message}");
         }
         var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
+        var parser = new Parser(new StringReader(text));
+        try { stream.Load(parser); }
         catch (YamlException e) { throw new SceneDataException(file, (int)e.Start.Line, WithoutPosition(e)); }
+        catch (InvalidOperationException)
+        {
+            // The scanner gives up this way on some unclosed flow lists; the last event read is where it stood.
+            throw new SceneDataException(file, (int)(parser.Current?.End.Line ?? 0), "the YAML cannot be read past here (an unclosed bracket or quote?)");
+        }
         if (stream.Documents.Count == 0) throw new SceneDataException(file, 0, "the file is empty");
         return stream.Documents[0].RootNode;
     }
