@@ -152,7 +152,7 @@ internal sealed partial class DataReader
     private static (bool TakesNone, IReadOnlyList<Type> Parameters) Signature(Type? component, string operation)
     {
         if (component is null)
-            return operation switch { "SetActive" => (false, [typeof(bool)]), "Destroy" => (true, []), _ => (false, []) };
+            return operation switch { nameof(SceneObject.SetActive) => (false, [typeof(bool)]), nameof(SceneObject.Destroy) => (true, []), _ => (false, []) };
         var table = OperationTable.For(component);
         if (!table.Has(operation)) return (false, []);
         bool none = component.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == operation && m.GetParameters().Length == 0);

@@ -30,7 +30,7 @@ internal sealed partial class DataReader
         if (type == typeof(Color)) return new ConstantPlan(ParseColor(node, what));
         if (ElementType(type) is { } element) return PlanList(node, type, element, what);
         if (IsRecord(type)) return new RecordPlan(type, ReadAssignments(Mapping(node, $"{what} ({type.Name} fields)"), type));
-        throw Error(node, $"{what} is a {type.Name}, which data cannot set");
+        throw Error(node, $"{what} has type {type.Name}, which data cannot set");
     }
 
     private static bool IsSceneType(Type type) =>

@@ -50,6 +50,8 @@ public sealed class BadFileTests
         { Gadget + "      numbers: 3", 4, "'numbers' of Gadget (a list of Int32)" },
         { Gadget + "      numbers: [1, two]", 4, "'numbers' of Gadget[1] expects a whole number, not 'two'" },
         { Gadget + "      lines:\n        - speaker: x\n          speakr: y", 6, "Line has no public field or settable property 'speakr'" },
+        { Gadget + "      anything: 3", 4, "'anything' of Gadget has type Object, which data cannot set" },
+        { Gadget + "      table: {a: 1}", 4, "'table' of Gadget has type Dictionary`2, which data cannot set" },
         // references
         { Gadget + "      target: {ref: Nowhere/Else}", 4, "'target' of Gadget: no object at 'Nowhere/Else'" },
         { Gadget + "      target: A/Child", 4, "'target' of Gadget as {ref: \"Path/To/Object\"} or {prefab: Name}" },

@@ -67,6 +67,8 @@ public sealed class Gadget : Component
     public SceneObject? rowTemplate;
     public Recorder? recorderTemplate;
     public EventList onUse = new();
+    public object? anything;
+    public Dictionary<string, int>? table;
 }
 
 /// <summary>Keeps the calls it receives, and what its fields held when it was created.</summary>
