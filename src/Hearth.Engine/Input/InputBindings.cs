@@ -70,9 +70,21 @@ public sealed class InputBindings
     public static InputBindings FromYaml(string yaml)
     {
         var read = new DeserializerBuilder().Build().Deserialize<InputBindings?>(yaml) ?? new InputBindings();
+        // An entry written without a value ("Jump:") means "as by default"; an empty list means "nothing".
+        read.Axes = (read.Axes ?? new()).Where(kv => kv.Value is not null).ToDictionary();
+        read.Buttons = (read.Buttons ?? new()).Where(kv => kv.Value is not null).ToDictionary();
+        foreach (var axis in read.Axes.Values)
+        {
+            axis.Positive ??= new();
+            axis.Negative ??= new();
+        }
+        foreach (var button in read.Buttons.Values)
+        {
+            button.Keys ??= new();
+            button.Gamepad ??= new();
+            button.Mouse ??= new();
+        }
         var defaults = Defaults();
-        read.Axes ??= new();
-        read.Buttons ??= new();
         foreach (var (name, axis) in defaults.Axes) read.Axes.TryAdd(name, axis);
         foreach (var (name, button) in defaults.Buttons) read.Buttons.TryAdd(name, button);
         return read;

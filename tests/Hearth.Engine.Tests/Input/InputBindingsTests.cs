@@ -57,6 +57,24 @@ public sealed class InputBindingsTests : IDisposable
         Assert.Equal(MouseButton.Right, loaded.MouseLookButton);
     }
 
+    [Fact]
+    public void An_entry_without_a_value_keeps_its_default_and_an_empty_list_binds_nothing()
+    {
+        var loaded = InputBindings.FromYaml("""
+            Buttons:
+              Jump:
+              Action:
+                Keys:
+                Gamepad: []
+            """);
+
+        Assert.Equal([Key.Space], loaded.Buttons["Jump"].Keys);
+        Assert.Empty(loaded.Buttons["Action"].Keys);
+        Assert.Empty(loaded.Buttons["Action"].Gamepad);
+        Assert.False(JumpHeldWith(loaded, Key.E));
+        Assert.True(JumpHeldWith(loaded, Key.Space));
+    }
+
     [Theory]
     [InlineData("Buttons: [unclosed")]
     [InlineData("MouseLookButton: Sideways")]
