@@ -22,7 +22,6 @@ public sealed class AssetLibrary
     public AssetFolder Folder { get; }
     public TypeRegistry Types { get; }
 
-    public bool HasScene(string name) => File.Exists(Folder.ScenePath(name));
     public bool HasPrefab(string name) => File.Exists(Folder.PrefabPath(name));
     public bool HasData(string name) => File.Exists(Folder.DataPath(name));
 
@@ -59,9 +58,6 @@ public sealed class AssetLibrary
         SharedAssets.Mark(asset);
         return data[name] = asset;
     }
-
-    public T LoadData<T>(string name) where T : class =>
-        LoadData(name) as T ?? throw new SceneDataException(Folder.Relative(Folder.DataPath(name)), 0, $"the data asset is not a {typeof(T).Name}");
 
     internal bool IsReadingPrefab(string name) => prefabsBeingRead.Contains(name);
 

@@ -18,8 +18,6 @@ public sealed class TypeRegistry
         foreach (var a in more) Add(a);
     }
 
-    public IReadOnlyList<Assembly> Assemblies => assemblies;
-
     public TypeRegistry Add(Assembly assembly)
     {
         if (!assemblies.Contains(assembly))

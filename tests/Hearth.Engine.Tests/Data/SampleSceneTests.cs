@@ -19,7 +19,11 @@ public sealed class SampleSceneTests
         var bottle = scene.Find("Room/Table/Bottle")!;
         Assert.Equal(("Usable", 10), (bottle.Tag, bottle.Layer));
         Assert.Equal(new Vector3(0.2f, 0.85f, -1f), bottle.Transform.Position);
+        Assert.Equal(Color.FromHex("#E8F4FF"), bottle.GetComponent<MeshRenderer>()!.Color);
+        Assert.Equal(Shape.Cylinder, bottle.GetComponent<MeshRenderer>()!.Shape);
         Assert.False(scene.Find("Room/Lamp")!.ActiveSelf);
+        Assert.Equal(6f, scene.Find("Room/Lamp")!.GetComponent<PointLight>()!.Range);
+        Assert.Equal(70f, Camera.MainOf(runtime)!.FieldOfView);
         Assert.Empty(runtime.Log.Lines);
     }
 }

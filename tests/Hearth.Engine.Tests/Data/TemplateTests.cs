@@ -125,4 +125,27 @@ public sealed class TemplateTests
         Assert.False(copy.Find("Hidden")!.ActiveSelf);
         Assert.Contains(copy, runtime.Scenes.Active.Roots);
     }
+
+    [Fact]
+    public void Engine_components_copy_their_settings_by_reflection()
+    {
+        using var assets = new TestAssets();
+        var scene = assets.Load("""
+            - name: Lantern
+              components:
+                - {type: MeshRenderer, Shape: Sphere, Size: [0.3, 0.3, 0.3], Color: "#FFCC00"}
+                - {type: PointLight, Range: 4, Intensity: 2}
+            """);
+        var lantern = scene.Find("Lantern")!;
+
+        var copy = Templates.Instantiate(lantern);
+
+        var renderer = copy.GetComponent<MeshRenderer>()!;
+        Assert.Equal((Shape.Sphere, new Vector3(0.3f)), (renderer.Shape, renderer.Size));
+        Assert.Equal(Color.FromHex("#FFCC00"), renderer.Color);
+        Assert.NotSame(lantern.GetComponent<MeshRenderer>()!.Material, renderer.Material);
+        var light = copy.GetComponent<PointLight>()!;
+        Assert.Equal((4f, 2f), (light.Range, light.Intensity));
+        Assert.Empty(assets.Runtime.Log.Lines);
+    }
 }
