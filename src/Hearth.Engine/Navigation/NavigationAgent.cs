@@ -61,15 +61,15 @@ public sealed class NavigationAgent : Component
 
     public Vector3 Velocity { get; private set; }
 
-    /// <summary>Distance left along the path; 0 for an agent without a path.</summary>
+    /// <summary>Distance left along the path, measured on the floor plane; 0 for an agent without a path.</summary>
     public float RemainingDistance
     {
         get
         {
             var corners = path.Corners;
             if (!HasPath || nextCorner >= corners.Count) return 0f;
-            float sum = Vector3.Distance(FloorPosition, corners[nextCorner]);
-            for (int i = nextCorner + 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+            float sum = HorizontalDistance(FloorPosition, corners[nextCorner]);
+            for (int i = nextCorner + 1; i < corners.Count; i++) sum += HorizontalDistance(corners[i - 1], corners[i]);
             return sum;
         }
     }
@@ -109,6 +109,7 @@ public sealed class NavigationAgent : Component
         if (PathPending && Runtime.Time.FrameCount > pendingSince) Route();
         float dt = Runtime.Time.Delta;
         if (dt > 0f) Walk(dt);
+        else Velocity = Vector3.Zero;
     }
 
     protected internal override void OnDeactivated() => Halt();
@@ -137,25 +138,38 @@ public sealed class NavigationAgent : Component
 
         var from = FloorPosition;
         var to = Advance(from, MathF.Min(speed * dt, travel));
-        Velocity = (to - from) / dt;
+        Velocity = new Vector3(to.X - from.X, 0f, to.Z - from.Z) / dt;
+        to.Y = HeightAlongPath(to);
         Transform.Position = to + Vector3.UnitY * BaseOffset;
         if (UpdateRotation) TurnToward(Velocity, dt);
     }
 
-    /// <summary>Moves along the corners by <paramref name="distance"/>, passing corners on the way.</summary>
+    /// <summary>Moves on the floor plane along the corners by <paramref name="distance"/>, passing corners on the way.</summary>
     private Vector3 Advance(Vector3 position, float distance)
     {
         var corners = path.Corners;
         while (nextCorner < corners.Count)
         {
             var corner = corners[nextCorner];
-            float d = Vector3.Distance(position, corner);
+            float d = HorizontalDistance(position, corner);
             if (d > distance) return position + (corner - position) * (distance / d);
             position = corner;
             distance -= d;
             nextCorner++;
         }
         return position;
+    }
+
+    /// <summary>The floor height under a point of the current leg, between the corners it joins.</summary>
+    private float HeightAlongPath(Vector3 p)
+    {
+        var corners = path.Corners;
+        if (nextCorner >= corners.Count) return corners[^1].Y;
+        var next = corners[nextCorner];
+        var previous = corners[Math.Max(nextCorner - 1, 0)];
+        float leg = HorizontalDistance(previous, next);
+        float t = leg < 1e-6f ? 1f : Math.Clamp(1f - HorizontalDistance(p, next) / leg, 0f, 1f);
+        return previous.Y + (next.Y - previous.Y) * t;
     }
 
     private void TurnToward(Vector3 direction, float dt)
