@@ -65,7 +65,6 @@ public sealed class AnimationTrack
     public TrackProperty Property { get; }
     public bool Stepped { get; }
     public float EndTime => times[^1];
-    public int KeyCount => times.Length;
 
     public Vector4 Sample(float time)
     {

@@ -10,8 +10,6 @@ public sealed class AnimationSystem : SceneSystem
     private Animator[] snapshot = [];
     private bool changed;
 
-    public int Count => animators.Count;
-
     internal void Add(Animator a)
     {
         if (animators.Contains(a)) return;

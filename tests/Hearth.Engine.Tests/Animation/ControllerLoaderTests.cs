@@ -133,8 +133,8 @@ public class ControllerLoaderTests
             Assert.Null(rt.Resources.Load<AnimationController>("Animation/../animation/Family/Baby"));
             Assert.Null(rt.Resources.Load<Picture>("Animation/Family/Baby"));
 
-            var e = Assert.Throws<SceneDataException>(() => rt.Resources.Load<AnimationController>("Animation/Broken"));
-            Assert.Equal("animation/Broken.yaml:2: a state's speed must be a number, not 'fast'", e.Message);
+            Assert.Null(rt.Resources.Load<AnimationController>("Animation/Broken"));
+            Assert.Contains("Resource 'Animation/Broken' cannot be loaded: animation/Broken.yaml:2: a state's speed must be a number, not 'fast'", rt.Log.Lines);
             Assert.Throws<SceneDataException>(() => AnimationAssets.LoadAll(assets.FullName));
         }
         finally { assets.Delete(recursive: true); }
