@@ -22,9 +22,11 @@ public sealed class CharacterController : Collider
 {
     private const int MaxSlides = 4;
     private const float Tiny = 1e-5f;
+    private const float EdgeProbe = 0.01f;
 
     private float height = 2f;
     private float radius = 0.5f;
+    private float feet; // the capsule's lowest point when the current move began
 
     public float Height
     {
@@ -63,6 +65,7 @@ public sealed class CharacterController : Collider
         var offset = Vector3.Transform(Spec.Offset, t.Rotation);
         var start = t.Position + offset;
         var from = World!.PushOut(this, start, Spec.Size.X, Spec.Size.Y * 0.5f, SkinWidth);
+        feet = from.Y - Spec.Size.Y * 0.5f - Spec.Size.X;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool walking = IsGrounded && motion.Y <= 0f && StepOffset > 0f && horizontal.LengthSquared() > Tiny * Tiny;
@@ -102,8 +105,9 @@ public sealed class CharacterController : Collider
         var remaining = motion;
         for (int i = 0; i < MaxSlides; i++)
         {
-            if (!Advance(ref p, ref remaining, out var normal)) break;
-            if (Walkable(normal)) remaining = AlongPlane(remaining, normal); // up a gentle slope or over a rounded edge
+            if (!Advance(ref p, ref remaining, out var hit)) break;
+            var normal = hit.Normal;
+            if (Walkable(normal)) remaining = AlongPlane(remaining, normal); // up a gentle slope
             else
             {
                 flags |= CollisionFlags.Sides;
@@ -126,24 +130,24 @@ public sealed class CharacterController : Collider
         var remaining = new Vector3(0f, -distance, 0f);
         for (int i = 0; i < MaxSlides; i++)
         {
-            if (!Advance(ref p, ref remaining, out var normal)) break;
-            if (Walkable(normal))
+            if (!Advance(ref p, ref remaining, out var hit)) break;
+            if (StandsOn(hit))
             {
                 grounded = true;
                 flags |= CollisionFlags.Below;
                 break;
             }
             flags |= CollisionFlags.Sides;
-            remaining = AlongPlane(remaining, normal); // too steep to stand on: slide down it
+            remaining = AlongPlane(remaining, hit.Normal); // too steep to stand on: slide down it
             if (remaining.Y > -Tiny) break;
         }
         return p;
     }
 
     /// <summary>Sweeps along <paramref name="remaining"/>, stopping a skin short of a hit; leaves what is left to go.</summary>
-    private bool Advance(ref Vector3 p, ref Vector3 remaining, out Vector3 normal)
+    private bool Advance(ref Vector3 p, ref Vector3 remaining, out PhysicsWorld.SweepHit hit)
     {
-        normal = Vector3.Zero;
+        hit = default;
         float length = remaining.Length();
         if (length < Tiny)
         {
@@ -151,16 +155,30 @@ public sealed class CharacterController : Collider
             return false;
         }
         var direction = remaining / length;
-        if (!World!.SweepCapsule(this, p, Spec.Size.X, Spec.Size.Y * 0.5f, direction, length + SkinWidth, out normal, out float distance))
+        if (!World!.SweepCapsule(this, p, Spec.Size.X, Spec.Size.Y * 0.5f, direction, length + SkinWidth, out hit))
         {
             p += remaining;
             remaining = Vector3.Zero;
             return false;
         }
-        float moved = Math.Clamp(distance - SkinWidth, 0f, length);
+        float moved = Math.Clamp(hit.Distance - SkinWidth, 0f, length);
         p += direction * moved;
         remaining = direction * (length - moved);
         return true;
+    }
+
+    /// <summary>
+    /// Ground to stand on: a gentle surface, or the edge of one met by the rounded bottom (a stair's
+    /// nosing) no higher than a step above where the move began.
+    /// </summary>
+    private bool StandsOn(in PhysicsWorld.SweepHit hit)
+    {
+        if (Walkable(hit.Normal)) return true;
+        if (hit.Point.Y - feet > StepOffset + SkinWidth) return false;
+        var inward = Flat(-hit.Normal);
+        if (inward.LengthSquared() < Tiny) return false;
+        var probe = hit.Point + Vector3.Normalize(inward) * EdgeProbe + new Vector3(0f, EdgeProbe, 0f);
+        return hit.SurfaceBelow(probe, 2f * EdgeProbe, out var surface) && Walkable(surface);
     }
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(SlopeLimit * (MathF.PI / 180f)) - 1e-4f;

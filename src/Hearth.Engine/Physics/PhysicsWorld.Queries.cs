@@ -72,20 +72,20 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Sweeps an upright capsule; the normal returned faces the capsule.</summary>
+    /// <summary>Sweeps an upright capsule against what blocks the character.</summary>
     internal bool SweepCapsule(CharacterController self, Vector3 center, float radius, float halfLength,
-        Vector3 direction, float distance, out Vector3 normal, out float travelled)
+        Vector3 direction, float distance, out SweepHit hit)
     {
         sweeper = self.Transform;
         var orientation = JQuaternion.Identity;
         JVector position = center;
         JVector along = direction;
-        bool hit = world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, along, distance,
-            sweepPre, sweepPost, out _, out _, out _, out var n, out var lambda);
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, position, along, distance,
+            sweepPre, sweepPost, out var proxy, out _, out var point, out var normal, out var lambda);
         sweeper = null;
-        normal = -(Vector3)n;
-        travelled = lambda;
-        return hit;
+        // Jitter's normal points from the capsule to the obstacle; the surface faces the other way.
+        hit = found ? new SweepHit((ColliderShape)proxy!, point, -(Vector3)normal, lambda) : default;
+        return found;
     }
 
     /// <summary>Pushes an upright capsule out of the solid colliders it overlaps, to <paramref name="gap"/> from them; returns its freed centre.</summary>
@@ -102,7 +102,8 @@ public sealed partial class PhysicsWorld
             bool moved = false;
             foreach (var proxy in candidates)
             {
-                if (proxy is not ColliderShape shape || !Blocks(shape.Collider, self.Transform)) continue;
+                // Falling things never shove the character; it walks out of them instead.
+                if (proxy is not ColliderShape shape || !Blocks(shape.Collider, self.Transform) || shape.Collider.Body!.IsDynamic) continue;
                 JVector position = center;
                 var orientation = shape.RigidBody.Orientation;
                 var bodyPosition = shape.RigidBody.Position;
@@ -116,6 +117,20 @@ public sealed partial class PhysicsWorld
             if (!moved) break;
         }
         return center;
+    }
+
+    /// <summary>Where a sweep stopped: the shape met, the contact point on it, the surface normal facing the sweep, the distance.</summary>
+    internal readonly record struct SweepHit(ColliderShape Shape, Vector3 Point, Vector3 Normal, float Distance)
+    {
+        /// <summary>The normal of the shape's surface met by a short ray straight down at <paramref name="origin"/>, if any.</summary>
+        public bool SurfaceBelow(Vector3 origin, float length, out Vector3 normal)
+        {
+            JVector from = origin;
+            var down = -JVector.UnitY;
+            bool found = Shape.RayCast(from, down, out var n, out var lambda) && lambda > 0f && lambda <= length;
+            normal = n;
+            return found;
+        }
     }
 
     private bool Accepts(Collider c) => c.OnLayer(queryMask) && (queryTriggers || !c.IsTrigger);

@@ -79,6 +79,8 @@ public sealed class Rigidbody : Component
 
     internal void Apply(JBody body)
     {
+        // No air drag: a thrown thing keeps its speed; a little angular damping helps it settle.
+        body.Damping = (0f, body.Damping.angular);
         body.AffectedByGravity = useGravity;
         body.Velocity = velocity;
         body.AngularVelocity = angularVelocity;
