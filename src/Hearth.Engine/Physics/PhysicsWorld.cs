@@ -56,6 +56,13 @@ public sealed partial class PhysicsWorld : SceneSystem
     protected internal override void Ended()
     {
         ended = true;
+        // What outlived the scene (kept across scene changes) is out of this world for good.
+        foreach (var body in bodies)
+        {
+            foreach (var c in body.Colliders) (c.Body, c.Shape) = (null, null);
+            if (body.Owner is not null) body.Owner.Body = null;
+        }
+        ColliderCount = 0;
         bodies.Clear();
         movers.Clear();
         world.Dispose();
