@@ -21,5 +21,5 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override (ShapeKind, Vector3) Describe(Vector3 scale) =>
-        ShapeSpec.Capsule(radius * Largest(scale.X, scale.Z), height * MathF.Abs(scale.Y));
+        ShapeForm.Capsule(radius * Largest(scale.X, scale.Z), height * MathF.Abs(scale.Y));
 }

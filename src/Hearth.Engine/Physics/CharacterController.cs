@@ -55,17 +55,17 @@ public sealed class CharacterController : Collider
     public CollisionFlags CollisionFlags { get; private set; }
 
     internal override (ShapeKind, Vector3) Describe(Vector3 scale) =>
-        ShapeSpec.Capsule(radius * Largest(scale.X, scale.Z), height * MathF.Abs(scale.Y));
+        ShapeForm.Capsule(radius * Largest(scale.X, scale.Z), height * MathF.Abs(scale.Y));
 
     /// <summary>Moves by <paramref name="motion"/> as far as the world allows. A controller out of the world does not move.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
         if (Body is null) return CollisionFlags.None;
         var t = Transform;
-        var offset = Vector3.Transform(Spec.Offset, t.Rotation);
+        var offset = Vector3.Transform(Form.Offset, t.Rotation);
         var start = t.Position + offset;
-        var from = World!.PushOut(this, start, Spec.Size.X, Spec.Size.Y * 0.5f, SkinWidth);
-        feet = from.Y - Spec.Size.Y * 0.5f - Spec.Size.X;
+        var from = World!.PushOut(this, start, Form.Size.X, Form.Size.Y * 0.5f, SkinWidth);
+        feet = from.Y - Form.Size.Y * 0.5f - Form.Size.X;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool walking = IsGrounded && motion.Y <= 0f && StepOffset > 0f && horizontal.LengthSquared() > Tiny * Tiny;
@@ -155,7 +155,7 @@ public sealed class CharacterController : Collider
             return false;
         }
         var direction = remaining / length;
-        if (!World!.SweepCapsule(this, p, Spec.Size.X, Spec.Size.Y * 0.5f, direction, length + SkinWidth, out hit))
+        if (!World!.SweepCapsule(this, p, Form.Size.X, Form.Size.Y * 0.5f, direction, length + SkinWidth, out hit))
         {
             p += remaining;
             remaining = Vector3.Zero;

@@ -29,7 +29,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
-    internal ShapeSpec Spec;
+    internal ShapeForm Form;
     internal int SyncedVersion;
     internal int Id;
 

@@ -169,12 +169,12 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         var body = c.Body!;
         c.SyncedVersion = c.Transform.Version;
-        var spec = SpecFor(c, body);
-        if (spec == c.Spec) return;
+        var form = FormFor(c, body);
+        if (form == c.Form) return;
         var mode = body.IsDynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve;
         body.Body.RemoveShape(c.Shape!, mode);
-        c.Spec = spec;
-        c.Shape = new ColliderShape(c, spec);
+        c.Form = form;
+        c.Shape = new ColliderShape(c, form);
         body.Body.AddShape(c.Shape, mode);
         if (body.Owner is not null) ApplyMass(body.Owner);
     }
@@ -207,8 +207,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     private void Attach(Collider c, PhysicsBody body)
     {
         c.Body = body;
-        c.Spec = SpecFor(c, body);
-        c.Shape = new ColliderShape(c, c.Spec);
+        c.Form = FormFor(c, body);
+        c.Shape = new ColliderShape(c, c.Form);
         c.SyncedVersion = c.Transform.Version;
         body.Colliders.Add(c);
         body.Body.AddShape(c.Shape, body.IsDynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
@@ -235,16 +235,16 @@ public sealed partial class PhysicsWorld : SceneSystem
         return null;
     }
 
-    private static ShapeSpec SpecFor(Collider c, PhysicsBody body)
+    private static ShapeForm FormFor(Collider c, PhysicsBody body)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
         var (kind, size) = c.Describe(scale);
-        if (t == body.Follows) return new ShapeSpec(kind, size, c.Center * scale, Quaternion.Identity);
+        if (t == body.Follows) return new ShapeForm(kind, size, c.Center * scale, Quaternion.Identity);
         // A collider below its rigid body sits at its pose relative to the body's.
         var toBody = Quaternion.Inverse(body.Follows.Rotation);
         var center = t.TransformPoint(c.Center);
-        return new ShapeSpec(kind, size, Vector3.Transform(center - body.Follows.Position, toBody), Quaternion.Normalize(toBody * t.Rotation));
+        return new ShapeForm(kind, size, Vector3.Transform(center - body.Follows.Position, toBody), Quaternion.Normalize(toBody * t.Rotation));
     }
 
     /// <summary>Trigger volumes never touch anything, and characters neither push nor are pushed.</summary>
