@@ -8,10 +8,14 @@ public sealed class Material
 {
     public const string BaseColor = "_BaseColor";
     public const string LegacyColor = "_Color";
+    public const string EmissionColor = "_EmissionColor";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
-    public Material(string name = "Material") => Name = name;
+    public Material(string name) => Name = name;
+
+    /// <summary>A material named "Material"; data files set its name and colours.</summary>
+    public Material() : this("Material") { }
 
     public string Name { get; set; }
     public Picture? Texture { get; set; }
@@ -25,6 +29,13 @@ public sealed class Material
     {
         get => GetColor(BaseColor);
         set => SetColor(BaseColor, value);
+    }
+
+    /// <summary>The light the surface gives off by itself (sunny window panes, screens); black when none is set.</summary>
+    public Color Emission
+    {
+        get => HasColor(EmissionColor) ? GetColor(EmissionColor) : Color.Black;
+        set => SetColor(EmissionColor, value);
     }
 
     public bool IsTransparent => Color.A < 0.999f;
