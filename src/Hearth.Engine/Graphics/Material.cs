@@ -14,7 +14,7 @@ public sealed class Material
 
     public Material(string name) => Name = name;
 
-    /// <summary>A material named "Material"; data files set its name and colours.</summary>
+    /// <summary>A white material; scene data writes materials as a mapping of their properties.</summary>
     public Material() : this("Material") { }
 
     public string Name { get; set; }
@@ -31,7 +31,7 @@ public sealed class Material
         set => SetColor(BaseColor, value);
     }
 
-    /// <summary>The light the surface gives off by itself (sunny window panes, screens); black when none is set.</summary>
+    /// <summary>Light the surface gives off by itself ("_EmissionColor"); black when none is set.</summary>
     public Color Emission
     {
         get => HasColor(EmissionColor) ? GetColor(EmissionColor) : Color.Black;

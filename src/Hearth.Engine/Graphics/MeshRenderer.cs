@@ -10,19 +10,13 @@ public sealed class MeshRenderer : Renderer
 {
     private Mesh? mesh;
     private Mesh? built;
-    private (Shape Shape, Vector3 Size, float Rounding, int Segments) builtFor;
+    private (Shape Shape, Vector3 Size, float Rounding) builtFor;
 
     public Shape Shape;
     public Vector3 Size = Vector3.One;
 
     /// <summary>Edge radius of a box shape.</summary>
     public float Rounding;
-
-    /// <summary>
-    /// Detail of a round shape: steps per rounded box edge, or sides around a sphere, cylinder or
-    /// capsule; 0 keeps the shape's usual detail. Small props need far fewer than large ones.
-    /// </summary>
-    public int Segments;
 
     /// <summary>The mesh given, or the described shape's mesh; none when there is neither.</summary>
     public Mesh? Mesh
@@ -37,10 +31,10 @@ public sealed class MeshRenderer : Renderer
     private Mesh? ShapeMesh()
     {
         if (Shape == Shape.None) return null;
-        var wanted = (Shape, Size, Rounding, Segments);
+        var wanted = (Shape, Size, Rounding);
         if (built is null || builtFor != wanted)
         {
-            built = Primitives.FromShape(Shape, Size, Rounding, Segments);
+            built = Primitives.FromShape(Shape, Size, Rounding);
             builtFor = wanted;
         }
         return built;
