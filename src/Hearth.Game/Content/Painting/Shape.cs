@@ -1,0 +1,126 @@
+namespace Hearth.Game.Content.Painting;
+
+/// <summary>
+/// A region given by its signed distance in pixels (negative inside). Distances make
+/// anti-aliased edges, outlines, soft shadows and boolean combinations cheap and exact enough.
+/// </summary>
+public abstract partial class Shape
+{
+    public abstract float Distance(float x, float y);
+
+    /// <summary>Where the shape can be inside; outside it the distance is positive.</summary>
+    public abstract Bounds Bounds { get; }
+
+    public Shape Offset(float dx, float dy) => new Moved(this, dx, dy);
+
+    /// <summary>Grows the shape by <paramref name="r"/> pixels, rounding its corners.</summary>
+    public Shape Grow(float r) => new Inflated(this, r);
+
+    /// <summary>A band of <paramref name="width"/> pixels centred on the shape's edge.</summary>
+    public Shape Outline(float width) => new Shell(this, width);
+
+    public Shape Minus(Shape cut) => new Difference(this, cut);
+
+    public Shape And(Shape other) => new Intersection(this, other);
+
+    public Shape Or(Shape other) => new Union(new[] { this, other });
+
+    /// <summary>Turns the shape by <paramref name="degrees"/> (clockwise on screen) about a point.</summary>
+    public Shape Rotate(float degrees, float cx, float cy) => new Turned(this, degrees, cx, cy);
+
+    /// <summary>Scales the shape about a point.</summary>
+    public Shape Scale(float factor, float cx, float cy) => new Scaled(this, factor, cx, cy);
+
+    public static Shape All(params Shape[] shapes) => new Union(shapes);
+
+    public static Shape All(IEnumerable<Shape> shapes) => new Union(shapes.ToArray());
+
+    private sealed class Moved(Shape inner, float dx, float dy) : Shape
+    {
+        public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
+        public override Bounds Bounds => inner.Bounds.Offset(dx, dy);
+    }
+
+    private sealed class Inflated(Shape inner, float r) : Shape
+    {
+        public override float Distance(float x, float y) => inner.Distance(x, y) - r;
+        public override Bounds Bounds => inner.Bounds.Grow(MathF.Max(r, 0));
+    }
+
+    private sealed class Shell(Shape inner, float width) : Shape
+    {
+        public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - width / 2;
+        public override Bounds Bounds => inner.Bounds.Grow(width / 2);
+    }
+
+    private sealed class Difference(Shape a, Shape b) : Shape
+    {
+        public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y));
+        public override Bounds Bounds => a.Bounds;
+    }
+
+    private sealed class Intersection(Shape a, Shape b) : Shape
+    {
+        public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
+        public override Bounds Bounds => a.Bounds.Intersect(b.Bounds);
+    }
+
+    private sealed class Union(Shape[] parts) : Shape
+    {
+        private readonly Bounds bounds = parts.Skip(1).Aggregate(parts[0].Bounds, (acc, p) => acc.Union(p.Bounds));
+
+        public override float Distance(float x, float y)
+        {
+            float d = float.MaxValue;
+            foreach (var p in parts) d = MathF.Min(d, p.Distance(x, y));
+            return d;
+        }
+
+        public override Bounds Bounds => bounds;
+    }
+
+    private sealed class Turned : Shape
+    {
+        private readonly Shape inner;
+        private readonly float cos, sin, cx, cy;
+        private readonly Bounds bounds;
+
+        public Turned(Shape inner, float degrees, float cx, float cy)
+        {
+            this.inner = inner;
+            float a = degrees * MathF.PI / 180f;
+            cos = MathF.Cos(a); sin = MathF.Sin(a);
+            this.cx = cx; this.cy = cy;
+            var b = inner.Bounds;
+            bounds = Bounds.Around(new[] { Turn(b.X0, b.Y0), Turn(b.X1, b.Y0), Turn(b.X0, b.Y1), Turn(b.X1, b.Y1) });
+        }
+
+        private (float, float) Turn(float x, float y)
+        {
+            float dx = x - cx, dy = y - cy;
+            return (cx + dx * cos - dy * sin, cy + dx * sin + dy * cos);
+        }
+
+        public override float Distance(float x, float y)
+        {
+            float dx = x - cx, dy = y - cy;
+            return inner.Distance(cx + dx * cos + dy * sin, cy - dx * sin + dy * cos);
+        }
+
+        public override Bounds Bounds => bounds;
+    }
+
+    private sealed class Scaled(Shape inner, float factor, float cx, float cy) : Shape
+    {
+        public override float Distance(float x, float y) => inner.Distance(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor;
+
+        public override Bounds Bounds
+        {
+            get
+            {
+                var b = inner.Bounds;
+                return new Bounds(cx + (b.X0 - cx) * factor, cy + (b.Y0 - cy) * factor, cx + (b.X1 - cx) * factor, cy + (b.Y1 - cy) * factor);
+            }
+        }
+    }
+}
