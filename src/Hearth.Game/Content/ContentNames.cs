@@ -79,7 +79,7 @@ public static class ContentNames
 
     public static string ProfilePicture(int index) => ProfilePicturePrefix + index;
 
-    /// <summary>Sound effects. Names ending in a loop note are meant for looping sources.</summary>
+    /// <summary>Sound effects. Those marked "loop" are made for looping sources (see <see cref="GameContent.LoopingSoundNames"/>).</summary>
     public static class Sounds
     {
         public const string Click = "Sounds/Click";           // button press

@@ -1,6 +1,7 @@
 using Hearth.Engine;
 using Hearth.Game.Content.Painting;
 using Hearth.Game.Content.Pictures;
+using Hearth.Game.Content.Sound;
 using Hearth.Game.Content.Icons;
 using Hearth.Game.Content.Textures;
 using N = Hearth.Game.Content.ContentNames;
@@ -13,7 +14,7 @@ namespace Hearth.Game.Content;
 /// </summary>
 public static class GameContent
 {
-    private sealed record Entry(Type Kind, Func<object> Make);
+    private sealed record Entry(Type Kind, Func<object> Make, bool Loops = false);
 
     private static readonly IReadOnlyDictionary<string, Entry> Catalogue = Build();
 
@@ -25,6 +26,9 @@ public static class GameContent
 
     /// <summary>Names of the sounds, in catalogue order.</summary>
     public static IEnumerable<string> SoundNames => Catalogue.Where(e => e.Value.Kind == typeof(AudioClip)).Select(e => e.Key);
+
+    /// <summary>Sounds made to play on a looping source: they begin and end quietly and run on into themselves.</summary>
+    public static IEnumerable<string> LoopingSoundNames => Catalogue.Where(e => e.Value.Loops).Select(e => e.Key);
 
     public static void Install(Resources resources) =>
         resources.AddProvider((name, type) =>
@@ -45,6 +49,7 @@ public static class GameContent
     {
         var c = new Dictionary<string, Entry>(StringComparer.Ordinal);
         void Picture(string name, Func<string, Picture> make) => c.Add(name, new Entry(typeof(Picture), () => make(name)));
+        void Sound(string name, Func<string, AudioClip> make, bool loops = false) => c.Add(name, new Entry(typeof(AudioClip), () => make(name), loops));
 
         Picture(N.Textures.Wood, n => WoodTexture.Make(n, Tints.Hex("#D9A66A"), Tints.Hex("#9C6436"), 11));
         Picture(N.Textures.WoodDark, n => WoodTexture.Make(n, Tints.Hex("#9A6440"), Tints.Hex("#5A3520"), 12));
@@ -105,6 +110,34 @@ public static class GameContent
         Picture(N.Pictures.Title, TitlePicture.Make);
         Picture(N.Pictures.TvShowMeadow, TvShows.Meadow);
         Picture(N.Pictures.TvShowOcean, TvShows.Ocean);
+
+        Sound(N.Sounds.Click, UiSounds.Click);
+        Sound(N.Sounds.Tap, UiSounds.Tap);
+        Sound(N.Sounds.Chime, UiSounds.Chime);
+        Sound(N.Sounds.LevelComplete, UiSounds.LevelComplete);
+        Sound(N.Sounds.GameOver, UiSounds.GameOver);
+        Sound(N.Sounds.TypingTick, UiSounds.TypingTick);
+        Sound(N.Sounds.PickUp, UiSounds.PickUp);
+        Sound(N.Sounds.Drop, UiSounds.Drop);
+        Sound(N.Sounds.DoorCreak, HouseSounds.DoorCreak);
+        Sound(N.Sounds.DrawerSlide, HouseSounds.DrawerSlide);
+        Sound(N.Sounds.Clap, FamilySounds.Clap);
+        Sound(N.Sounds.BabyCry, BabySounds.Cry, loops: true);
+        Sound(N.Sounds.BabyLaugh, BabySounds.Laugh, loops: true);
+        Sound(N.Sounds.BabyFeeding, BabySounds.Feeding, loops: true);
+        Sound(N.Sounds.BabyCoo, BabySounds.Coo, loops: true);
+        Sound(N.Sounds.BabyBabble, BabySounds.Babble, loops: true);
+        Sound(N.Sounds.DaughterCall, FamilySounds.DaughterCall);
+        Sound(N.Sounds.DaughterHappy, FamilySounds.DaughterHappy);
+        Sound(N.Sounds.WashingMachine, HouseSounds.WashingMachine, loops: true);
+        Sound(N.Sounds.Fan, HouseSounds.Fan, loops: true);
+        Sound(N.Sounds.Stove, HouseSounds.Stove, loops: true);
+        Sound(N.Sounds.Water, HouseSounds.Water, loops: true);
+        Sound(N.Sounds.TvNoise, HouseSounds.TvNoise, loops: true);
+
+        Sound(N.Music.Sunny, Tunes.Sunny, loops: true);
+        Sound(N.Music.Lullaby, Tunes.Lullaby, loops: true);
+        Sound(N.Music.Skip, Tunes.Skip, loops: true);
         return c;
     }
 }

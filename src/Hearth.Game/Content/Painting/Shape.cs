@@ -31,6 +31,12 @@ public abstract partial class Shape
     /// <summary>Scales the shape about a point.</summary>
     public Shape Scale(float factor, float cx, float cy) => new Scaled(this, factor, cx, cy);
 
+    /// <summary>
+    /// Samples the distance once per pixel over the bounds grown by <paramref name="margin"/>, for
+    /// complex shapes painted several times (outline, fill, shadow); in between it interpolates.
+    /// </summary>
+    public Shape Baked(float margin) => new BakedShape(this, margin);
+
     public static Shape All(params Shape[] shapes) => new Union(shapes);
 
     public static Shape All(IEnumerable<Shape> shapes) => new Union(shapes.ToArray());
@@ -69,10 +75,19 @@ public abstract partial class Shape
     {
         private readonly Bounds bounds = parts.Skip(1).Aggregate(parts[0].Bounds, (acc, p) => acc.Union(p.Bounds));
 
+        private readonly Bounds[] partBounds = parts.Select(p => p.Bounds).ToArray();
+
         public override float Distance(float x, float y)
         {
             float d = float.MaxValue;
-            foreach (var p in parts) d = MathF.Min(d, p.Distance(x, y));
+            for (int i = 0; i < parts.Length; i++)
+            {
+                // A part whose box is farther away than the nearest part so far cannot be nearer.
+                var b = partBounds[i];
+                float ox = MathF.Max(MathF.Max(b.X0 - x, x - b.X1), 0), oy = MathF.Max(MathF.Max(b.Y0 - y, y - b.Y1), 0);
+                if (ox * ox + oy * oy >= d * d && d > 0) continue;
+                d = MathF.Min(d, parts[i].Distance(x, y));
+            }
             return d;
         }
 
@@ -108,6 +123,39 @@ public abstract partial class Shape
         }
 
         public override Bounds Bounds => bounds;
+    }
+
+    private sealed class BakedShape : Shape
+    {
+        private readonly Shape inner;
+        private readonly int x0, y0, w, h;
+        private readonly float[] field;
+
+        public BakedShape(Shape inner, float margin)
+        {
+            this.inner = inner;
+            var b = inner.Bounds.Grow(margin);
+            x0 = (int)MathF.Floor(b.X0); y0 = (int)MathF.Floor(b.Y0);
+            w = (int)MathF.Ceiling(b.X1) - x0 + 1; h = (int)MathF.Ceiling(b.Y1) - y0 + 1;
+            field = new float[w * h];
+            for (int j = 0; j < h; j++)
+                for (int i = 0; i < w; i++)
+                    field[j * w + i] = inner.Distance(x0 + i + 0.5f, y0 + j + 0.5f);
+        }
+
+        public override float Distance(float x, float y)
+        {
+            float fx = x - x0 - 0.5f, fy = y - y0 - 0.5f;
+            int i = (int)MathF.Floor(fx), j = (int)MathF.Floor(fy);
+            if (i < 0 || j < 0 || i >= w - 1 || j >= h - 1) return inner.Distance(x, y);
+            float tx = fx - i, ty = fy - j;
+            int k = j * w + i;
+            float top = field[k] + (field[k + 1] - field[k]) * tx;
+            float bottom = field[k + w] + (field[k + w + 1] - field[k + w]) * tx;
+            return top + (bottom - top) * ty;
+        }
+
+        public override Bounds Bounds => inner.Bounds;
     }
 
     private sealed class Scaled(Shape inner, float factor, float cx, float cy) : Shape

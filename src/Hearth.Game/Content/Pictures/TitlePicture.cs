@@ -18,7 +18,7 @@ public static class TitlePicture
 
         float w = StrokeFont.Measure(Word, LetterHeight, Stroke);
         float x = (Width - w) / 2;
-        var letters = StrokeFont.Text(Word, x, Top, LetterHeight, Stroke);
+        var letters = StrokeFont.Text(Word, x, Top, LetterHeight, Stroke).Baked(30);
 
         // The roof spans the word; its chimney sits on the right slope.
         float left = x + 4, right = x + w - 4, eave = Top - 16, peak = 36, mid = Width / 2f;
