@@ -18,37 +18,40 @@ public sealed class LowPass(float cutoffHz, int sampleRate) : IFilter
 /// <summary>One-pole high pass: keeps what is above the cutoff, removes rumble and offset.</summary>
 public sealed class HighPass(float cutoffHz, int sampleRate) : IFilter
 {
-    private readonly LowPass low = new(cutoffHz, sampleRate);
+    private readonly float a = 1f / (1f + 2f * MathF.PI * cutoffHz / sampleRate);
+    private float previousIn, y;
 
-    public float Process(float x) => x - low.Process(x);
+    public float Process(float x)
+    {
+        y = a * (y + x - previousIn);
+        previousIn = x;
+        return y;
+    }
 }
 
 /// <summary>
-/// A two-pole band pass with unit gain at its centre, retunable while it runs (for formants and
-/// ringing bodies).
+/// A two-pole resonance, retunable while it runs. Normally it has unit gain at its centre (a band
+/// pass for ringing bodies); with <paramref name="unitAtZero"/> it passes low frequencies unchanged
+/// and lifts its centre instead, so that several in a row shape a voice as a mouth does.
 /// </summary>
-public sealed class Resonator : IFilter
+public sealed class Resonator(float hz, float bandwidthHz, int sampleRate, bool unitAtZero = false) : IFilter
 {
-    private readonly int sampleRate;
     private float b0, a1, a2, y1, y2;
+    private bool tuned;
 
-    public Resonator(float hz, float bandwidthHz, int sampleRate)
+    public void Tune(float centreHz, float bandwidth)
     {
-        this.sampleRate = sampleRate;
-        Tune(hz, bandwidthHz);
-    }
-
-    public void Tune(float hz, float bandwidthHz)
-    {
-        float r = MathF.Exp(-MathF.PI * bandwidthHz / sampleRate);
-        float theta = 2f * MathF.PI * Math.Min(hz, sampleRate * 0.45f) / sampleRate;
+        float r = MathF.Exp(-MathF.PI * bandwidth / sampleRate);
+        float theta = 2f * MathF.PI * Math.Min(centreHz, sampleRate * 0.45f) / sampleRate;
         a1 = -2f * r * MathF.Cos(theta);
         a2 = r * r;
-        b0 = (1f - r) * MathF.Sqrt(1f - 2f * r * MathF.Cos(2 * theta) + r * r);
+        b0 = unitAtZero ? 1f + a1 + a2 : (1f - r) * MathF.Sqrt(1f - 2f * r * MathF.Cos(2 * theta) + r * r);
+        tuned = true;
     }
 
     public float Process(float x)
     {
+        if (!tuned) Tune(hz, bandwidthHz);
         float y = b0 * x - a1 * y1 - a2 * y2;
         y2 = y1; y1 = y;
         return y;

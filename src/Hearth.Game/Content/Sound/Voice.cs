@@ -32,11 +32,14 @@ public sealed record Utterance(float Seconds, Func<float, float> Pitch, Func<flo
 }
 
 /// <summary>
-/// A small formant voice: a glottal pulse train plus breath, shaped by three resonators that
-/// follow the vowel. Enough for cries, laughs, coos and short called words.
+/// A small formant voice: a glottal pulse train plus breath, shaped by three resonators in a row
+/// that follow the vowel. Enough for cries, laughs, coos and short called words. Its output peaks
+/// at the top of the loudness curve.
 /// </summary>
 public static class Voice
 {
+    private const float Opening = 0.4f, Closing = 0.16f; // parts of a cycle
+
     public static float[] Speak(Utterance u, int sampleRate)
     {
         int n = (int)(u.Seconds * sampleRate);
@@ -44,10 +47,10 @@ public static class Voice
         var breath = new Oscillator(Wave.Noise, u.Seed);
         var wobble = new Oscillator(Wave.Noise, u.Seed + 7);
         var wobbleSmooth = new LowPass(12, sampleRate);
-        var f1 = new Resonator(800, 90, sampleRate);
-        var f2 = new Resonator(1500, 120, sampleRate);
-        var f3 = new Resonator(3000, 200, sampleRate);
-        var tilt = new LowPass(4000, sampleRate);
+        var f1 = new Resonator(800, 160, sampleRate, unitAtZero: true);
+        var f2 = new Resonator(1500, 200, sampleRate, unitAtZero: true);
+        var f3 = new Resonator(3000, 300, sampleRate, unitAtZero: true);
+        float loudest = 0, peak = 0;
         double phase = 0;
         float previousPulse = 0;
         var vowel = u.Vowel(0);
@@ -59,9 +62,12 @@ public static class Voice
             phase += pitch / sampleRate;
             phase -= Math.Floor(phase);
 
-            // A rounded pulse for the open part of each cycle; its change is what the lips radiate.
-            float open = phase < 0.6 ? MathF.Sin(MathF.PI * (float)(phase / 0.6)) : 0f;
-            float pulse = open * open;
+            // The folds open smoothly and snap shut; the snap gives the voice its harmonics, and the
+            // pulse's change is what the lips radiate.
+            float ph = (float)phase;
+            float pulse = ph < Opening ? 0.5f * (1 - MathF.Cos(MathF.PI * ph / Opening))
+                : ph < Opening + Closing ? MathF.Cos(MathF.PI * (ph - Opening) / (2 * Closing)) : 0f;
+            float open = MathF.Min(1, pulse * 2);
             float voiced = (pulse - previousPulse) * 8f;
             previousPulse = pulse;
             float source = voiced * (1 - u.Breath) + breath.NextNoise() * u.Breath * (0.3f + open);
@@ -73,9 +79,14 @@ public static class Voice
                 f2.Tune(vowel.F2, 200);
                 f3.Tune(vowel.F3, 300);
             }
-            float mouth = f1.Process(source) + 0.55f * f2.Process(source) + 0.25f * f3.Process(source);
-            output[i] = tilt.Process(mouth) * loud * (0.4f + 0.6f * vowel.Openness);
+            // The resonances in a row, as in the throat and mouth.
+            float mouth = f3.Process(f2.Process(f1.Process(source)));
+            output[i] = mouth * loud * (0.4f + 0.6f * vowel.Openness);
+            loudest = MathF.Max(loudest, loud);
+            peak = MathF.Max(peak, MathF.Abs(output[i]));
         }
+        // Level the voice so its loudest moment peaks at the loudness curve's top.
+        if (peak > 0) for (int i = 0; i < n; i++) output[i] *= loudest / peak;
         return output;
     }
 
