@@ -4,8 +4,8 @@ namespace Hearth.Game.Content.Pictures;
 
 /// <summary>
 /// A rounded capital-letter font made of strokes. Each glyph is a few polylines in a box one
-/// unit high (0 at the top, 1 on the baseline); drawn with round-capped thick lines it gives
-/// friendly, even letterforms at any size.
+/// unit high (0 at the top, 1 on the baseline, measured between stroke centres); drawn with
+/// round-capped thick lines it gives friendly, even letterforms at any size.
 /// </summary>
 public static class StrokeFont
 {
@@ -23,19 +23,19 @@ public static class StrokeFont
         ['D'] = G(0.7f, P(0, 0, 0, 1), Join(P(0, 0, 0.25f, 0), Arc(0.25f, 0.5f, 0.45f, 0.5f, -90, 90), P(0.25f, 1, 0, 1))),
         ['E'] = G(0.56f, P(0.56f, 0, 0, 0, 0, 1, 0.56f, 1), P(0, 0.5f, 0.46f, 0.5f)),
         ['F'] = G(0.56f, P(0.56f, 0, 0, 0, 0, 1), P(0, 0.5f, 0.46f, 0.5f)),
-        ['G'] = G(0.8f, Join(Arc(0.42f, 0.5f, 0.42f, 0.5f, -45, -360), P(0.84f, 0.5f, 0.5f, 0.5f))),
+        ['G'] = G(0.84f, Join(Arc(0.42f, 0.5f, 0.42f, 0.5f, -45, -360), P(0.84f, 0.5f, 0.5f, 0.5f))),
         ['H'] = G(0.64f, P(0, 0, 0, 1), P(0.64f, 0, 0.64f, 1), P(0, 0.5f, 0.64f, 0.5f)),
         ['I'] = G(0f, P(0, 0, 0, 1)),
         ['J'] = G(0.5f, Join(P(0.5f, 0, 0.5f, 0.72f), Arc(0.25f, 0.72f, 0.25f, 0.28f, 0, 180))),
-        ['K'] = G(0.6f, P(0, 0, 0, 1), P(0.6f, 0, 0, 0.62f), P(0.2f, 0.46f, 0.62f, 1)),
+        ['K'] = G(0.62f, P(0, 0, 0, 1), P(0.6f, 0, 0, 0.62f), P(0.2f, 0.46f, 0.62f, 1)),
         ['L'] = G(0.54f, P(0, 0, 0, 1, 0.54f, 1)),
         ['M'] = G(0.82f, P(0, 1, 0, 0, 0.41f, 0.62f, 0.82f, 0, 0.82f, 1)),
         ['N'] = G(0.66f, P(0, 1, 0, 0, 0.66f, 1, 0.66f, 0)),
         ['O'] = G(0.84f, Arc(0.42f, 0.5f, 0.42f, 0.5f, 0, 360)),
         ['P'] = G(0.6f, Join(P(0, 1, 0, 0, 0.32f, 0), Arc(0.32f, 0.27f, 0.28f, 0.27f, -90, 90), P(0.32f, 0.54f, 0, 0.54f))),
-        ['Q'] = G(0.84f, Arc(0.42f, 0.5f, 0.42f, 0.5f, 0, 360), P(0.52f, 0.72f, 0.86f, 1.02f)),
+        ['Q'] = G(0.86f, Arc(0.42f, 0.5f, 0.42f, 0.5f, 0, 360), P(0.52f, 0.72f, 0.86f, 1.02f)),
         ['R'] = G(0.62f, Join(P(0, 1, 0, 0, 0.32f, 0), Arc(0.32f, 0.27f, 0.28f, 0.27f, -90, 90), P(0.32f, 0.54f, 0, 0.54f)), P(0.3f, 0.54f, 0.62f, 1)),
-        ['S'] = G(0.64f, Join(Arc(0.32f, 0.25f, 0.3f, 0.25f, -20, -270), Arc(0.32f, 0.75f, 0.32f, 0.25f, -90, 160))),
+        ['S'] = G(0.64f, Join(Arc(0.32f, 0.25f, 0.32f, 0.25f, -20, -270), Arc(0.32f, 0.75f, 0.32f, 0.25f, -90, 160))),
         ['T'] = G(0.68f, P(0, 0, 0.68f, 0), P(0.34f, 0, 0.34f, 1)),
         ['U'] = G(0.66f, Join(P(0, 0, 0, 0.64f), Arc(0.33f, 0.64f, 0.33f, 0.36f, 180, 0), P(0.66f, 0.64f, 0.66f, 0))),
         ['V'] = G(0.7f, P(0, 0, 0.35f, 1, 0.7f, 0)),
@@ -48,10 +48,10 @@ public static class StrokeFont
     /// <summary>Width of a line of text in pixels at letter height <paramref name="height"/>, stroke included.</summary>
     public static float Measure(string text, float height, float stroke)
     {
-        float w = 0;
+        float h = height - stroke, w = 0;
         foreach (var ch in text.ToUpperInvariant())
-            w += (Glyphs.TryGetValue(ch, out var g) ? g.Width + Spacing : SpaceWidth) * height;
-        return MathF.Max(0, w - Spacing * height) + stroke;
+            w += (Glyphs.TryGetValue(ch, out var g) ? g.Width + Spacing : SpaceWidth) * h;
+        return MathF.Max(0, w - Spacing * h) + stroke;
     }
 
     /// <summary>The letters of <paramref name="text"/> as one shape; (x, y) is the top-left of the first letter's stroke.</summary>
@@ -61,10 +61,10 @@ public static class StrokeFont
         float penX = x + stroke / 2, top = y + stroke / 2, h = height - stroke;
         foreach (var ch in text.ToUpperInvariant())
         {
-            if (!Glyphs.TryGetValue(ch, out var g)) { penX += SpaceWidth * height; continue; }
+            if (!Glyphs.TryGetValue(ch, out var g)) { penX += SpaceWidth * h; continue; }
             foreach (var s in g.Strokes)
                 parts.Add(Shape.Path(stroke, s.Select(p => (penX + p.X * h, top + p.Y * h)).ToArray()));
-            penX += (g.Width + Spacing) * height;
+            penX += (g.Width + Spacing) * h;
         }
         return Shape.All(parts);
     }
