@@ -18,7 +18,10 @@ public sealed class Harness
     /// <summary>Measures one call of <paramref name="operation"/>; <paramref name="batch"/> calls make a round.</summary>
     public double Measure(string name, Action operation, int batch = 1000, int rounds = 15, string? target = null)
     {
-        for (int i = 0; i < batch; i++) operation(); // warm-up and JIT
+        // Warm up long enough for the JIT to settle on optimised code.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 300)
+            for (int i = 0; i < batch; i++) operation();
         var samples = new double[rounds];
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)

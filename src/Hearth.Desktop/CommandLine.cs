@@ -13,6 +13,9 @@ public static class CommandLine
           --frames N          stop after N frames
           --data-dir DIR      keep saved data (and logs) in DIR
           --seed N            seed of the random source
+          --window WxH        window size (default 1280x720)
+          --screenshot PATH   save the last frame as a PNG before quitting
+          --stats             print frame-time statistics at exit (vsync and frame cap off)
           --help              show this text
         """;
 
@@ -31,7 +34,7 @@ public static class CommandLine
             Console.WriteLine(Usage);
             return 0;
         }
-        return HeadlessRun.Run(options);
+        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
 }
 
@@ -46,6 +49,9 @@ public sealed record Options
     public string? DataDir { get; init; }
     public int Seed { get; init; }
     public bool Help { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Stats { get; init; }
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -63,10 +69,22 @@ public sealed record Options
                 "--frames" => o with { Frames = Number(1) },
                 "--data-dir" => o with { DataDir = Value() },
                 "--seed" => o with { Seed = Number(int.MinValue) },
+                "--window" => o with { Window = WindowSize(Value()) },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--stats" => o with { Stats = true },
                 "--help" or "-h" => o with { Help = true },
                 var unknown => throw new UsageException($"unknown option '{unknown}'."),
             };
         }
         return o;
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new UsageException($"--window needs a size like 1280x720, not '{text}'.");
     }
 }

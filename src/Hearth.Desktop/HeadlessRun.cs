@@ -9,11 +9,7 @@ public static class HeadlessRun
     {
         var folders = UserFolders.Resolve(options.DataDir);
         using var log = new Log(folders.LogFile);
-        var runtime = new Runtime(log, new Preferences(folders.PreferencesFile, log), options.Seed);
-        runtime.Scenes.SetBuildList(["Sample"]);
-        runtime.Scenes.Source = new CodeSceneSource().Add("Sample", _ => { });
-        var sceneName = options.Scene ?? runtime.Scenes.BuildList[0];
-        runtime.Scenes.LoadNow(sceneName);
+        var runtime = GameBoot.CreateRuntime(options, folders, log);
         var host = new HeadlessHost(runtime);
         int frames = host.Run(options.Frames ?? 600);
         Console.WriteLine($"ran scene {runtime.Scenes.Active.Name}: {frames} frames of {host.FrameSeconds * 1000:0.###} ms, {runtime.Time.Now:0.00} s of game time");

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Hearth.Engine;
 
@@ -93,6 +94,11 @@ public sealed class OperationTable
 
     private static Func<Component, object?, object?> Compile(MethodInfo method)
     {
+        // The common case, a void operation without parameters, becomes an open delegate: no boxing, no closure.
+        if (method.ReturnType == typeof(void) && method.GetParameters().Length == 0)
+            return (Func<Component, object?, object?>)typeof(OperationTable).GetMethod(nameof(OpenVoid), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
         var target = Expression.Parameter(typeof(Component), "target");
         var arg = Expression.Parameter(typeof(object), "argument");
         var instance = Expression.Convert(target, method.DeclaringType!);
@@ -104,6 +110,16 @@ public sealed class OperationTable
             ? Expression.Block(call, Expression.Constant(null, typeof(object)))
             : Expression.Convert(call, typeof(object));
         return Expression.Lambda<Func<Component, object?, object?>>(body, target, arg).Compile();
+    }
+
+    private static Func<Component, object?, object?> OpenVoid<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return (target, _) =>
+        {
+            call(Unsafe.As<T>(target));
+            return null;
+        };
     }
 
     private sealed record Operation(string Name, Func<Component, object?, object?>? NoArg, (Type Type, Func<Component, object?, object?> Call)[] OneArg);

@@ -62,7 +62,7 @@ internal sealed class RoutineRunner
             r.Until = null;
         }
         double now = r.RealTime ? runtime.Time.UnscaledNow : runtime.Time.Now;
-        return now + 1e-9 >= r.ResumeAt;
+        return now + 1e-5 >= r.ResumeAt; // float frame times: reach the wait's end in the frame that gets there
     }
 
     private void Step(Routine r)

@@ -14,6 +14,9 @@ internal sealed class Scheduler
         public bool Cancelled;
     }
 
+    // Frame times add up in floats: a call due at 0.5 s must run in the frame that reaches 0.5 s.
+    private const double Tolerance = 1e-5;
+
     private readonly Runtime runtime;
     private readonly List<Entry> entries = new();
     private readonly List<Entry> due = new();
@@ -49,7 +52,7 @@ internal sealed class Scheduler
         double now = runtime.Time.Now;
         due.Clear();
         foreach (var e in entries)
-            if (e.Due <= now + 1e-9) due.Add(e);
+            if (e.Due <= now + Tolerance) due.Add(e);
         if (due.Count == 0) return;
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var e in due)

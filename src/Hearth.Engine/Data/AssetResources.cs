@@ -1,0 +1,28 @@
+namespace Hearth.Engine;
+
+/// <summary>Makes the prefabs and data assets of an assets folder loadable by name through <see cref="Runtime.Resources"/>.</summary>
+public static class AssetResources
+{
+    public static AssetLibrary Install(Runtime runtime, AssetFolder folder, TypeRegistry? types = null)
+    {
+        var library = new AssetLibrary(runtime, folder, types);
+        Install(runtime, library);
+        return library;
+    }
+
+    public static void Install(Runtime runtime, AssetLibrary library) =>
+        runtime.Resources.AddProvider((name, type) =>
+        {
+            try
+            {
+                if (type == typeof(Prefab)) return library.HasPrefab(name) ? library.LoadPrefab(name) : null;
+                if (library.HasData(name) && library.LoadData(name) is var asset && type.IsInstanceOfType(asset)) return asset;
+                if (type.IsAssignableFrom(typeof(Prefab)) && library.HasPrefab(name)) return library.LoadPrefab(name);
+            }
+            catch (SceneDataException e)
+            {
+                runtime.Log.Write($"Resource '{name}' cannot be loaded: {e.Message}");
+            }
+            return null;
+        });
+}

@@ -1,0 +1,53 @@
+namespace Hearth.Engine;
+
+/// <summary>
+/// A prefab file read and checked: a template of objects placed by scene files or made at run time.
+/// Found by name through resources ("LoadingCanvas", "UI/Row").
+/// </summary>
+public sealed class Prefab
+{
+    private readonly Runtime runtime;
+
+    internal Prefab(string name, string file, NodePlan root, Runtime runtime)
+    {
+        Name = name;
+        File = file;
+        Root = root;
+        this.runtime = runtime;
+        SharedAssets.Mark(this);
+    }
+
+    public string Name { get; }
+
+    /// <summary>The file it was read from, relative to the assets folder.</summary>
+    public string File { get; }
+
+    internal NodePlan Root { get; }
+
+    /// <summary>
+    /// Makes a new instance under <paramref name="parent"/> (a root of the active scene when none),
+    /// with the prefab root's position, rotation and scale taken as local to the parent. Creation
+    /// calls run once every field is set.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject? parent = null)
+    {
+        var owner = parent?.Runtime ?? runtime;
+        using (owner.HoldActivation())
+        {
+            var run = new BuildRun(parent?.Scene ?? owner.Scenes.Active);
+            var root = Build(run, parent);
+            run.SetValues();
+            return root;
+        }
+    }
+
+    internal SceneObject Build(BuildRun run, SceneObject? parent)
+    {
+        var scope = new BuildScope();
+        var root = Root.Create(run, parent, scope);
+        scope.SetRoots([root]);
+        return root;
+    }
+
+    public override string ToString() => Name;
+}

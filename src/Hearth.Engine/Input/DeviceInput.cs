@@ -1,0 +1,99 @@
+namespace Hearth.Engine;
+
+/// <summary>
+/// Keyboard, mouse and gamepad through <see cref="InputBindings"/>. Key axes glide toward their
+/// target like a joystick would (and snap through zero on reversal); sticks and the mouse are raw.
+/// </summary>
+public sealed class DeviceInput : IInputSource
+{
+    private readonly Dictionary<string, float> smoothed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (float Value, float Raw)> axes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+    private readonly HashSet<Key> heldKeys = new();
+
+    public DeviceInput(IDeviceState device, InputBindings? bindings = null)
+    {
+        Device = device;
+        Bindings = bindings ?? InputBindings.Defaults();
+    }
+
+    public IDeviceState Device { get; }
+    public InputBindings Bindings { get; set; }
+
+    /// <summary>True in frames in which the mouse turns the view.</summary>
+    public bool MouseLooking { get; private set; }
+
+    public void Update(float realSeconds)
+    {
+        MouseLooking = Bindings.MouseLookButton == MouseButton.None || Device.IsMouseButtonDown(Bindings.MouseLookButton);
+        axes.Clear();
+        foreach (var (name, binding) in Bindings.Axes) axes[name] = Read(name, binding, realSeconds);
+
+        held.Clear();
+        heldKeys.Clear();
+        foreach (var (name, binding) in Bindings.Buttons)
+        {
+            if (!IsHeld(binding)) continue;
+            held.Add(name);
+            if (binding.HoldsKey != Key.None) heldKeys.Add(binding.HoldsKey);
+        }
+    }
+
+    public float GetAxis(string name) => axes.TryGetValue(name, out var a) ? a.Value : 0f;
+
+    public float GetAxisRaw(string name) => axes.TryGetValue(name, out var a) ? a.Raw : 0f;
+
+    public void CollectButtons(ISet<string> buttons) => buttons.UnionWith(held);
+
+    public bool IsKeyDown(Key key) => Device.IsKeyDown(key) || heldKeys.Contains(key);
+
+    private (float Value, float Raw) Read(string name, AxisBinding binding, float dt)
+    {
+        float sign = binding.Invert ? -1f : 1f;
+        float keys = KeyValue(binding);
+        float stick = binding.Gamepad == GamepadAxis.None ? 0f : DeadZone(Device.GetGamepadAxis(binding.Gamepad));
+
+        if (binding.Kind == AxisKind.Delta)
+        {
+            float delta = (keys + stick) * Bindings.LookRate * dt + MouseValue(binding);
+            return (sign * delta, sign * delta);
+        }
+
+        float glide = Glide(name, keys, dt);
+        return (sign * Math.Clamp(glide + stick, -1f, 1f), sign * Math.Clamp(keys + stick, -1f, 1f));
+    }
+
+    private float KeyValue(AxisBinding binding) =>
+        (binding.Positive.Exists(Device.IsKeyDown) ? 1f : 0f) - (binding.Negative.Exists(Device.IsKeyDown) ? 1f : 0f);
+
+    // Screen y grows downwards, while a positive look axis looks up.
+    private float MouseValue(AxisBinding binding) => !MouseLooking ? 0f : binding.Mouse switch
+    {
+        MouseAxis.X => Device.MouseDelta.X * Bindings.MouseSensitivity,
+        MouseAxis.Y => -Device.MouseDelta.Y * Bindings.MouseSensitivity,
+        _ => 0f,
+    };
+
+    private float Glide(string name, float target, float dt)
+    {
+        float current = smoothed.GetValueOrDefault(name);
+        if (target != 0f && MathF.Sign(current) == -MathF.Sign(target)) current = 0f;
+        float rate = target == 0f ? Bindings.KeyGravity : Bindings.KeySensitivity;
+        float step = rate * dt;
+        current = MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+        smoothed[name] = current;
+        return current;
+    }
+
+    private float DeadZone(float v)
+    {
+        float dz = Math.Clamp(Bindings.StickDeadZone, 0f, 0.99f);
+        float a = MathF.Abs(v);
+        return a <= dz ? 0f : MathF.Sign(v) * Math.Min(1f, (a - dz) / (1f - dz));
+    }
+
+    private bool IsHeld(ButtonBinding binding) =>
+        binding.Keys.Exists(Device.IsKeyDown) ||
+        binding.Gamepad.Exists(Device.IsGamepadButtonDown) ||
+        binding.Mouse.Exists(Device.IsMouseButtonDown);
+}

@@ -1,0 +1,111 @@
+using YamlDotNet.Core;
+using YamlDotNet.Serialization;
+
+namespace Hearth.Engine;
+
+/// <summary>How an axis reads: a position in -1..1, or a per-frame delta (looking around).</summary>
+public enum AxisKind { Position, Delta }
+
+/// <summary>The keys, stick and mouse axis behind one named axis.</summary>
+public sealed class AxisBinding
+{
+    public AxisKind Kind { get; set; }
+    public List<Key> Positive { get; set; } = new();
+    public List<Key> Negative { get; set; } = new();
+    public GamepadAxis Gamepad { get; set; }
+    public MouseAxis Mouse { get; set; }
+    public bool Invert { get; set; }
+}
+
+/// <summary>The keys, gamepad buttons and mouse buttons behind one named button.</summary>
+public sealed class ButtonBinding
+{
+    public List<Key> Keys { get; set; } = new();
+    public List<GamepadButton> Gamepad { get; set; } = new();
+    public List<MouseButton> Mouse { get; set; } = new();
+
+    /// <summary>A key the button also holds down while held (the run button stands for left Shift).</summary>
+    public Key HoldsKey { get; set; }
+}
+
+/// <summary>Keyboard, mouse and gamepad bindings, kept in a small YAML settings file.</summary>
+public sealed class InputBindings
+{
+    public Dictionary<string, AxisBinding> Axes { get; set; } = new();
+    public Dictionary<string, ButtonBinding> Buttons { get; set; } = new();
+
+    /// <summary>The mouse turns the view only while this button is held; None turns it always.</summary>
+    public MouseButton MouseLookButton { get; set; } = MouseButton.Right;
+
+    /// <summary>Look units per pixel of mouse movement.</summary>
+    public float MouseSensitivity { get; set; } = 0.1f;
+
+    /// <summary>Look units per second at full deflection of a stick or with a look key held.</summary>
+    public float LookRate { get; set; } = 75f;
+
+    /// <summary>How fast a key axis moves toward its target, and back to rest, in units per second.</summary>
+    public float KeySensitivity { get; set; } = 3f;
+    public float KeyGravity { get; set; } = 3f;
+
+    public float StickDeadZone { get; set; } = 0.2f;
+
+    /// <summary>Desktop defaults: WASD and arrows, mouse look on the right button, Space, Shift, E/Enter, Esc and a gamepad.</summary>
+    public static InputBindings Defaults()
+    {
+        var b = new InputBindings();
+        b.Axes[InputNames.Vertical] = new AxisBinding { Positive = [Key.W, Key.Up], Negative = [Key.S, Key.Down], Gamepad = GamepadAxis.LeftY };
+        b.Axes[InputNames.Horizontal] = new AxisBinding { Positive = [Key.D, Key.Right], Negative = [Key.A, Key.Left], Gamepad = GamepadAxis.LeftX };
+        b.Axes[InputNames.MouseX] = new AxisBinding { Kind = AxisKind.Delta, Mouse = MouseAxis.X, Gamepad = GamepadAxis.RightX };
+        b.Axes[InputNames.MouseY] = new AxisBinding { Kind = AxisKind.Delta, Mouse = MouseAxis.Y, Gamepad = GamepadAxis.RightY };
+        b.Buttons[InputNames.Jump] = new ButtonBinding { Keys = [Key.Space], Gamepad = [GamepadButton.A] };
+        b.Buttons[InputNames.Action] = new ButtonBinding { Keys = [Key.E, Key.Enter], Gamepad = [GamepadButton.X] };
+        b.Buttons[InputNames.Run] = new ButtonBinding { Keys = [Key.LeftShift], Gamepad = [GamepadButton.B], HoldsKey = Key.LeftShift };
+        b.Buttons[InputNames.Pause] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.Start] };
+        return b;
+    }
+
+    public string ToYaml() => new SerializerBuilder().Build().Serialize(this);
+
+    /// <summary>Reads bindings from YAML; names the file leaves out keep their defaults.</summary>
+    public static InputBindings FromYaml(string yaml)
+    {
+        var read = new DeserializerBuilder().Build().Deserialize<InputBindings?>(yaml) ?? new InputBindings();
+        // An entry written without a value ("Jump:") means "as by default"; an empty list means "nothing".
+        read.Axes = (read.Axes ?? new()).Where(kv => kv.Value is not null).ToDictionary();
+        read.Buttons = (read.Buttons ?? new()).Where(kv => kv.Value is not null).ToDictionary();
+        foreach (var axis in read.Axes.Values)
+        {
+            axis.Positive ??= new();
+            axis.Negative ??= new();
+        }
+        foreach (var button in read.Buttons.Values)
+        {
+            button.Keys ??= new();
+            button.Gamepad ??= new();
+            button.Mouse ??= new();
+        }
+        var defaults = Defaults();
+        foreach (var (name, axis) in defaults.Axes) read.Axes.TryAdd(name, axis);
+        foreach (var (name, button) in defaults.Buttons) read.Buttons.TryAdd(name, button);
+        return read;
+    }
+
+    /// <summary>The bindings in the file, or the defaults when it is missing or unreadable (which is logged).</summary>
+    public static InputBindings Load(string path, Log? log = null)
+    {
+        if (!File.Exists(path)) return Defaults();
+        try { return FromYaml(File.ReadAllText(path)); }
+        catch (YamlException e)
+        {
+            log?.Write($"Input settings '{path}' are not readable (line {e.Start.Line}): {e.Message}; using the defaults.");
+            return Defaults();
+        }
+    }
+
+    public void Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, ToYaml());
+    }
+}

@@ -1,0 +1,32 @@
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>The registry of the story scene: the references the other components look up.</summary>
+public class Refecrences : Component
+{
+    [ThreadStatic] public static Refecrences? sharedInstance;
+
+    public string[] orderTitles = [];
+    public SceneObject[] lvls = [];
+    public SceneObject[] lvlsDummyCharacters = [];
+    public SceneObject[] tutorials = [];
+    public Picture[] pointerSprites = [];
+    public SceneObject? player;
+    public SceneObject? playerMainCam;
+    public SceneObject? playerEmptyHands;
+    public SceneObject? pickableItemsParent;
+    public SceneObject? headnob;
+    public SceneObject? tutorialUseBtn;
+    public SceneObject? joystickTut;
+    public SceneObject? rotateTut;
+    public bool isTesting;
+    public int testLvlNum;
+    public SceneObject? raycastHitObj;
+
+    protected override void OnCreated()
+    {
+        if (isTesting) Runtime.Preferences.SetInt(SavedKeys.currentLvl, testLvlNum);
+        sharedInstance = this;
+    }
+}

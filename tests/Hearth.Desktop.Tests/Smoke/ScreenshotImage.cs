@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace Hearth.Desktop.Tests.Smoke;
+
+/// <summary>A screenshot's pixels, decoded on the CPU (no window needed).</summary>
+public sealed class ScreenshotImage
+{
+    private readonly Raylib_cs.Color[] pixels;
+
+    private ScreenshotImage(int width, int height, Raylib_cs.Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static unsafe ScreenshotImage Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            var copy = new Raylib_cs.Color[image.Width * image.Height];
+            for (int i = 0; i < copy.Length; i++) copy[i] = colors[i];
+            Raylib.UnloadImageColors(colors);
+            return new ScreenshotImage(image.Width, image.Height, copy);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public Raylib_cs.Color At(int x, int y) => pixels[y * Width + x];
+
+    /// <summary>How many distinct colours (quantised to 4 bits a channel) a region holds.</summary>
+    public int DistinctColours(int x0, int y0, int w, int h)
+    {
+        var seen = new HashSet<int>();
+        for (int y = y0; y < y0 + h; y += 2)
+            for (int x = x0; x < x0 + w; x += 2)
+            {
+                var c = At(x, y);
+                seen.Add((c.R >> 4) << 8 | (c.G >> 4) << 4 | (c.B >> 4));
+            }
+        return seen.Count;
+    }
+}

@@ -1,0 +1,55 @@
+using Hearth.Engine;
+using Hearth.Game;
+
+namespace Hearth.Game.Tests.Story;
+
+public class LevelProgressTests
+{
+    [Theory]
+    // current, played, gameCmp, levels → current, played, gameCmp
+    [InlineData(0, 0, 0, 5, 1, 1, 0)]
+    [InlineData(2, 4, 0, 5, 3, 4, 0)]
+    [InlineData(3, 3, 0, 5, 4, 4, 0)]
+    [InlineData(4, 4, 0, 5, 0, 4, 1)]
+    [InlineData(1, 4, 1, 5, 2, 4, 1)]
+    [InlineData(0, 0, 0, 1, 0, 0, 1)]
+    public void Completing_a_level_advances_and_unlocks_as_the_rule_says(int current, int played, int gameCmp, int levels, int newCurrent, int newPlayed, int newGameCmp)
+    {
+        var prefs = new Preferences(new Log());
+        prefs.SetInt("currentLvl", current);
+        prefs.SetInt("playedLevels", played);
+        prefs.SetInt("GameCmp", gameCmp);
+        LevelProgress.SaveCompletedLevel(prefs, levels);
+        Assert.Equal(newCurrent, prefs.GetInt("currentLvl"));
+        Assert.Equal(newPlayed, prefs.GetInt("playedLevels"));
+        Assert.Equal(newGameCmp, prefs.GetInt("GameCmp"));
+        Assert.Equal(1, prefs.GetInt("is1stTimeLevel1"));
+    }
+
+    [Fact]
+    public void After_the_game_is_complete_played_levels_never_changes()
+    {
+        var prefs = new Preferences(new Log());
+        prefs.SetInt("currentLvl", 4);
+        prefs.SetInt("playedLevels", 4);
+        for (int i = 0; i < 7; i++) LevelProgress.SaveCompletedLevel(prefs, 5);
+        Assert.Equal(4, prefs.GetInt("playedLevels"));
+        Assert.Equal(1, prefs.GetInt("GameCmp"));
+        Assert.Equal(1, prefs.GetInt("currentLvl"));
+    }
+
+    [Fact]
+    public void The_test_override_writes_the_current_level_when_the_registry_is_created()
+    {
+        var rt = new Runtime();
+        rt.Scenes.LoadEmpty();
+        var holder = new SceneObject("Refs");
+        holder.SetActive(false);
+        var refs = holder.AddComponent<Refecrences>();
+        refs.isTesting = true;
+        refs.testLvlNum = 3;
+        holder.SetActive(true);
+        Assert.Equal(3, rt.Preferences.GetInt("currentLvl"));
+        Assert.Same(refs, Refecrences.sharedInstance);
+    }
+}
