@@ -29,7 +29,7 @@ public static class ContentSheet
         y = Row(cells, large, y, 0, tiled: false, plate: true);
 
         var painter = new Painter(Width, y);
-        painter.Fill(Shape.Rect(0, 0, Width, y), Tints.Hex("#EDE6DA"));
+        painter.Fill(Figure.Rect(0, 0, Width, y), Tints.Hex("#EDE6DA"));
         foreach (var cell in cells)
         {
             if (cell.Plate) Plate(painter, cell.X, cell.Y, cell.W, cell.H);
@@ -59,7 +59,7 @@ public static class ContentSheet
     // Dark above, light below: white glyphs show on the top half, dark details on the bottom.
     private static void Plate(Painter painter, int x, int y, int w, int h)
     {
-        painter.Fill(Shape.Rect(x, y, w, h / 2f), Tints.Hex("#5B6E7A"));
-        painter.Fill(Shape.Rect(x, y + h / 2f, w, h / 2f), Tints.Hex("#C9D3D6"));
+        painter.Fill(Figure.Rect(x, y, w, h / 2f), Tints.Hex("#5B6E7A"));
+        painter.Fill(Figure.Rect(x, y + h / 2f, w, h / 2f), Tints.Hex("#C9D3D6"));
     }
 }

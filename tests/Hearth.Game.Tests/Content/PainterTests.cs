@@ -15,7 +15,7 @@ public class PainterTests
     public void A_circle_covers_its_area_with_soft_edge_pixels(float r)
     {
         var p = new Painter(64, 64);
-        p.Fill(Shape.Circle(32, 32, r), Color.White);
+        p.Fill(Figure.Circle(32, 32, r), Color.White);
         var picture = p.ToPicture("c");
         Assert.Equal(MathF.PI * r * r, Coverage(picture), MathF.PI * r * r * 0.02f);
         float edge = Alpha(picture, (int)(32 + r), 32);
@@ -30,7 +30,7 @@ public class PainterTests
     public void A_rounded_box_covers_its_area(float x, float y, float w, float h, float radius)
     {
         var p = new Painter(64, 64);
-        p.Fill(Shape.Rect(x, y, w, h, radius), Color.White);
+        p.Fill(Figure.Rect(x, y, w, h, radius), Color.White);
         float area = w * h - (4 - MathF.PI) * radius * radius;
         Assert.Equal(area, Coverage(p.ToPicture("b")), area * 0.01f);
     }
@@ -38,7 +38,7 @@ public class PainterTests
     [Fact]
     public void A_polygon_is_inside_negative_and_outside_positive()
     {
-        var triangle = Shape.Polygon((0, 0), (10, 0), (0, 10));
+        var triangle = Figure.Polygon((0, 0), (10, 0), (0, 10));
         Assert.True(triangle.Distance(2, 2) < 0);
         Assert.True(triangle.Distance(8, 8) > 0);
         Assert.Equal(3, triangle.Distance(5, -3), 3);
@@ -48,10 +48,10 @@ public class PainterTests
     [Fact]
     public void Minus_cuts_a_hole_and_outline_keeps_only_the_rim()
     {
-        var ring = Shape.Circle(32, 32, 20).Minus(Shape.Circle(32, 32, 10));
+        var ring = Figure.Circle(32, 32, 20).Minus(Figure.Circle(32, 32, 10));
         Assert.True(ring.Distance(32, 32) > 0);
         Assert.True(ring.Distance(32, 17) < 0);
-        var rim = Shape.Circle(32, 32, 20).Outline(4);
+        var rim = Figure.Circle(32, 32, 20).Outline(4);
         Assert.Equal(-2, rim.Distance(32, 12), 3);
         Assert.Equal(8, rim.Distance(32, 22), 3);
     }
@@ -59,7 +59,7 @@ public class PainterTests
     [Fact]
     public void Turning_a_shape_moves_its_parts_about_the_centre()
     {
-        var bar = Shape.Rect(30, 0, 4, 30).Rotate(90, 32, 32);
+        var bar = Figure.Rect(30, 0, 4, 30).Rotate(90, 32, 32);
         Assert.True(bar.Distance(50, 32) < 0);   // the bar that pointed up now points right
         Assert.True(bar.Distance(32, 10) > 0);
         Assert.True(bar.Bounds.X1 >= 63 && bar.Bounds.Y0 <= 31);
@@ -68,7 +68,7 @@ public class PainterTests
     [Fact]
     public void A_baked_shape_matches_the_shape_it_samples()
     {
-        var shape = Shape.Path(6, (5, 5), (40, 30), (20, 50));
+        var shape = Figure.Path(6, (5, 5), (40, 30), (20, 50));
         var baked = shape.Baked(4);
         for (float y = 0.5f; y < 60; y += 3.7f)
             for (float x = 0.5f; x < 50; x += 2.9f)
@@ -79,7 +79,7 @@ public class PainterTests
     public void A_wrapped_fill_comes_back_in_at_the_opposite_edges()
     {
         var p = new Painter(32, 32);
-        p.FillWrapped(Shape.Circle(1, 1, 6), Color.White);
+        p.FillWrapped(Figure.Circle(1, 1, 6), Color.White);
         var picture = p.ToPicture("w");
         Assert.Equal(1f, Alpha(picture, 30, 30));
         Assert.Equal(1f, Alpha(picture, 0, 0));
@@ -91,8 +91,8 @@ public class PainterTests
     public void Half_transparent_paint_blends_over_what_is_there()
     {
         var p = new Painter(4, 4);
-        p.Fill(Shape.Rect(0, 0, 4, 4), Color.Red);
-        p.Fill(Shape.Rect(0, 0, 4, 4), Color.Blue.WithAlpha(0.5f));
+        p.Fill(Figure.Rect(0, 0, 4, 4), Color.Red);
+        p.Fill(Figure.Rect(0, 0, 4, 4), Color.Blue.WithAlpha(0.5f));
         var c = p.Get(1, 1);
         Assert.Equal(0.5f, c.R, 2);
         Assert.Equal(0.5f, c.B, 2);
@@ -103,7 +103,7 @@ public class PainterTests
     public void Paint_on_a_clear_canvas_keeps_its_own_colour_at_partial_alpha()
     {
         var p = new Painter(4, 4);
-        p.Fill(Shape.Rect(0, 0, 4, 4), new Color(0.2f, 0.6f, 0.4f, 0.25f));
+        p.Fill(Figure.Rect(0, 0, 4, 4), new Color(0.2f, 0.6f, 0.4f, 0.25f));
         var (r, g, b, a) = p.ToPicture("t").GetPixel(2, 2).ToBytes();
         Assert.Equal((51, 153, 102, 64), (r, g, b, a));
     }
@@ -112,8 +112,8 @@ public class PainterTests
     public void A_mask_keeps_only_what_lies_inside()
     {
         var p = new Painter(32, 32);
-        p.Fill(Shape.Rect(0, 0, 32, 32), Color.White);
-        p.Mask(Shape.Circle(16, 16, 10));
+        p.Fill(Figure.Rect(0, 0, 32, 32), Color.White);
+        p.Mask(Figure.Circle(16, 16, 10));
         var picture = p.ToPicture("m");
         Assert.Equal(0f, Alpha(picture, 1, 1));
         Assert.Equal(1f, Alpha(picture, 16, 16));

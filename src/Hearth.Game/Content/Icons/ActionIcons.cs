@@ -10,17 +10,17 @@ public static class ActionIcons
     /// <summary>An open hand, palm forward.</summary>
     public static Picture Hand(string name)
     {
-        var palm = Shape.Rect(38, 54, 54, 56, 20);
-        var fingers = Shape.All(
-            Shape.Line(45, 62, 45, 32, 13),
-            Shape.Line(58, 60, 58, 22, 13),
-            Shape.Line(71, 60, 71, 24, 13),
-            Shape.Line(84, 64, 84, 36, 13));
-        var thumb = Shape.Line(42, 88, 24, 66, 14);
+        var palm = Figure.Rect(38, 54, 54, 56, 20);
+        var fingers = Figure.All(
+            Figure.Line(45, 62, 45, 32, 13),
+            Figure.Line(58, 60, 58, 22, 13),
+            Figure.Line(71, 60, 71, 24, 13),
+            Figure.Line(84, 64, 84, 36, 13));
+        var thumb = Figure.Line(42, 88, 24, 66, 14);
         var p = Canvas();
         Glyph(p, palm.Or(fingers).Or(thumb));
         // Faint creases keep the fingers apart at small sizes.
-        p.Fill(Shape.Line(51.5f, 40, 51.5f, 58, 1.5f).Or(Shape.Line(64.5f, 34, 64.5f, 58, 1.5f)).Or(Shape.Line(77.5f, 44, 77.5f, 60, 1.5f)), Ink.WithAlpha(0.25f));
+        p.Fill(Figure.Line(51.5f, 40, 51.5f, 58, 1.5f).Or(Figure.Line(64.5f, 34, 64.5f, 58, 1.5f)).Or(Figure.Line(77.5f, 44, 77.5f, 60, 1.5f)), Ink.WithAlpha(0.25f));
         return Finish(p, name);
     }
 
@@ -28,16 +28,16 @@ public static class ActionIcons
     public static Picture PutDown(string name)
     {
         var arrow = Arrow(64, 16, 64, 84, 16, 26);
-        var shelf = Shape.Rect(22, 96, 84, 14, 7);
+        var shelf = Figure.Rect(22, 96, 84, 14, 7);
         return Draw(name, arrow.Or(shelf));
     }
 
     /// <summary>A door standing ajar in its frame.</summary>
     public static Picture Door(string name)
     {
-        var frame = Shape.Rect(30, 16, 68, 98, 8).Outline(8);
-        var leaf = Shape.Polygon((34, 20), (74, 30), (74, 104), (34, 110)).Grow(2);
-        var knob = Shape.Circle(64, 68, 5);
+        var frame = Figure.Rect(30, 16, 68, 98, 8).Outline(8);
+        var leaf = Figure.Polygon((34, 20), (74, 30), (74, 104), (34, 110)).Grow(2);
+        var knob = Figure.Circle(64, 68, 5);
         return Draw(name, frame.Or(leaf).Minus(knob));
     }
 
@@ -51,12 +51,12 @@ public static class ActionIcons
     /// <summary>A speech bubble with three dots.</summary>
     public static Picture Talk(string name)
     {
-        var bubble = Shape.Rect(16, 22, 96, 68, 28).Or(Shape.Polygon((34, 80), (28, 110), (62, 86)).Grow(2));
-        var dots = Shape.All(Shape.Circle(42, 56, 7), Shape.Circle(64, 56, 7), Shape.Circle(86, 56, 7));
+        var bubble = Figure.Rect(16, 22, 96, 68, 28).Or(Figure.Polygon((34, 80), (28, 110), (62, 86)).Grow(2));
+        var dots = Figure.All(Figure.Circle(42, 56, 7), Figure.Circle(64, 56, 7), Figure.Circle(86, 56, 7));
         return Draw(name, bubble.Minus(dots));
     }
 
-    public static Shape Sparkle(float cx, float cy, float outer, float inner)
+    public static Figure Sparkle(float cx, float cy, float outer, float inner)
     {
         var pts = new (float, float)[8];
         for (int i = 0; i < 8; i++)
@@ -64,10 +64,10 @@ public static class ActionIcons
             float a = i * MathF.PI / 4 - MathF.PI / 2, r = i % 2 == 0 ? outer : inner;
             pts[i] = (cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
         }
-        return Shape.Polygon(pts).Grow(1.5f);
+        return Figure.Polygon(pts).Grow(1.5f);
     }
 
-    private static Picture Draw(string name, Shape glyph)
+    private static Picture Draw(string name, Figure glyph)
     {
         var p = Canvas();
         Glyph(p, glyph);

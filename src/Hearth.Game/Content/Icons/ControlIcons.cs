@@ -10,16 +10,16 @@ public static class ControlIcons
     public static Picture PointerDot(string name)
     {
         var p = Canvas();
-        p.Fill(Shape.Circle(64, 64, 11), Ink.WithAlpha(0.45f), 3);
-        p.Fill(Shape.Circle(64, 64, 7), Color.White);
+        p.Fill(Figure.Circle(64, 64, 11), Ink.WithAlpha(0.45f), 3);
+        p.Fill(Figure.Circle(64, 64, 7), Color.White);
         return Finish(p, name);
     }
 
     public static Picture PointerTarget(string name)
     {
         var p = Canvas();
-        var ring = Shape.Circle(64, 64, 26).Outline(8);
-        var dot = Shape.Circle(64, 64, 6);
+        var ring = Figure.Circle(64, 64, 26).Outline(8);
+        var dot = Figure.Circle(64, 64, 6);
         p.Fill(ring.Outline(4).Or(ring).Or(dot.Grow(2)), Ink.WithAlpha(0.45f), 3);
         p.Fill(ring, Color.White);
         p.Fill(dot, Color.White);
@@ -27,16 +27,16 @@ public static class ControlIcons
     }
 
     public static Picture Pause(string name) =>
-        Draw(name, Shape.Rect(36, 26, 20, 76, 8).Or(Shape.Rect(72, 26, 20, 76, 8)));
+        Draw(name, Figure.Rect(36, 26, 20, 76, 8).Or(Figure.Rect(72, 26, 20, 76, 8)));
 
     public static Picture Play(string name) =>
-        Draw(name, Shape.Polygon((48, 34), (92, 64), (48, 94)).Grow(8));
+        Draw(name, Figure.Polygon((48, 34), (92, 64), (48, 94)).Grow(8));
 
     public static Picture Home(string name)
     {
-        var roof = Shape.Polygon((64, 22), (104, 58), (24, 58)).Grow(5);
-        var body = Shape.Rect(34, 52, 60, 50, 6);
-        var door = Shape.Rect(55, 72, 18, 32, 6);
+        var roof = Figure.Polygon((64, 22), (104, 58), (24, 58)).Grow(5);
+        var body = Figure.Rect(34, 52, 60, 50, 6);
+        var door = Figure.Rect(55, 72, 18, 32, 6);
         return Draw(name, roof.Or(body).Minus(door));
     }
 
@@ -45,7 +45,7 @@ public static class ControlIcons
     public static Picture Replay(string name)
     {
         const float cx = 64, cy = 68, r = 36, start = -84;
-        var loop = Shape.Arc(cx, cy, r, start, 196, 14);
+        var loop = Figure.Arc(cx, cy, r, start, 196, 14);
         // The head sits on the open end and points on round the circle, against the clock.
         float a = start * MathF.PI / 180f, ux = MathF.Sin(a), uy = -MathF.Cos(a);
         float ex = cx + r * MathF.Cos(a), ey = cy + r * MathF.Sin(a);
@@ -54,12 +54,12 @@ public static class ControlIcons
     }
 
     public static Picture Close(string name) =>
-        Draw(name, Shape.Line(36, 36, 92, 92, 18).Or(Shape.Line(92, 36, 36, 92, 18)));
+        Draw(name, Figure.Line(36, 36, 92, 92, 18).Or(Figure.Line(92, 36, 36, 92, 18)));
 
     public static Picture Jump(string name)
     {
         var arrow = Arrow(64, 84, 64, 18, 16, 26);
-        var ground = Shape.Line(32, 106, 96, 106, 10);
+        var ground = Figure.Line(32, 106, 96, 106, 10);
         return Draw(name, arrow.Or(ground));
     }
 
@@ -67,29 +67,29 @@ public static class ControlIcons
     public static Picture Run(string name)
     {
         const float w = 12;
-        var head = Shape.Circle(72, 24, 11);
-        var body = Shape.Line(66, 44, 56, 74, w + 2);
-        var frontArm = Shape.Path(w, (66, 48), (84, 56), (96, 46));
-        var backArm = Shape.Path(w, (64, 48), (48, 52), (38, 64));
-        var frontLeg = Shape.Path(w, (56, 74), (78, 86), (74, 108));
-        var backLeg = Shape.Path(w, (56, 74), (44, 94), (24, 96));
-        return Draw(name, Shape.All(head, body, frontArm, backArm, frontLeg, backLeg));
+        var head = Figure.Circle(72, 24, 11);
+        var body = Figure.Line(66, 44, 56, 74, w + 2);
+        var frontArm = Figure.Path(w, (66, 48), (84, 56), (96, 46));
+        var backArm = Figure.Path(w, (64, 48), (48, 52), (38, 64));
+        var frontLeg = Figure.Path(w, (56, 74), (78, 86), (74, 108));
+        var backLeg = Figure.Path(w, (56, 74), (44, 94), (24, 96));
+        return Draw(name, Figure.All(head, body, frontArm, backArm, frontLeg, backLeg));
     }
 
     /// <summary>A stick knob in its base, with arrows for the four ways it moves.</summary>
     public static Picture JoystickHint(string name)
     {
         var p = Canvas();
-        var baseRing = Shape.Circle(64, 64, 44).Outline(7);
-        var knob = Shape.Circle(64, 64, 18);
-        var arrows = Shape.All(
-            Shape.Polygon((64, 26), (73, 36), (55, 36)).Grow(2),
-            Shape.Polygon((64, 102), (73, 92), (55, 92)).Grow(2),
-            Shape.Polygon((26, 64), (36, 55), (36, 73)).Grow(2),
-            Shape.Polygon((102, 64), (92, 55), (92, 73)).Grow(2));
-        var all = Shape.All(baseRing, knob, arrows);
+        var baseRing = Figure.Circle(64, 64, 44).Outline(7);
+        var knob = Figure.Circle(64, 64, 18);
+        var arrows = Figure.All(
+            Figure.Polygon((64, 26), (73, 36), (55, 36)).Grow(2),
+            Figure.Polygon((64, 102), (73, 92), (55, 92)).Grow(2),
+            Figure.Polygon((26, 64), (36, 55), (36, 73)).Grow(2),
+            Figure.Polygon((102, 64), (92, 55), (92, 73)).Grow(2));
+        var all = Figure.All(baseRing, knob, arrows);
         p.Shadow(all, 0, 3, 7, 0.35f);
-        p.Fill(Shape.Circle(64, 64, 44), Color.White.WithAlpha(0.18f));
+        p.Fill(Figure.Circle(64, 64, 44), Color.White.WithAlpha(0.18f));
         p.Fill(baseRing.Or(arrows), Color.White);
         p.Fill(knob, Brush.Radial(58, 58, 20, Color.White, Tints.Hex("#DDE3EA")));
         return Finish(p, name);
@@ -99,13 +99,13 @@ public static class ControlIcons
     public static Picture LookHint(string name)
     {
         var p = Canvas();
-        var eye = Shape.Circle(64, 88, 46).And(Shape.Circle(64, 40, 46));
+        var eye = Figure.Circle(64, 88, 46).And(Figure.Circle(64, 40, 46));
         var arrows = Arrow(40, 100, 12, 100, 8, 14).Or(Arrow(88, 100, 116, 100, 8, 14));
-        var pupil = Shape.Circle(64, 64, 12);
+        var pupil = Figure.Circle(64, 64, 12);
         p.Shadow(eye.Or(arrows), 0, 3, 7, 0.35f);
         p.Fill(eye.Or(arrows), Color.White);
         p.Fill(pupil, Ink);
-        p.Fill(Shape.Circle(60, 60, 4), Color.White);
+        p.Fill(Figure.Circle(60, 60, 4), Color.White);
         return Finish(p, name);
     }
 
@@ -116,15 +116,15 @@ public static class ControlIcons
     private static Picture Disc(string name, Color top, Color bottom)
     {
         var p = Canvas();
-        var disc = Shape.Circle(64, 62, 56);
+        var disc = Figure.Circle(64, 62, 56);
         p.Shadow(disc, 0, 3, 6, 0.35f);
         p.Fill(disc, Brush.Vertical(6, top, 118, bottom));
-        p.Fill(Shape.Circle(64, 62, 56).Outline(3).And(Shape.Rect(0, 0, 128, 62)), Color.White.WithAlpha(0.3f));
-        Gloss(p, Shape.Ellipse(64, 30, 36, 14), 0.22f);
+        p.Fill(Figure.Circle(64, 62, 56).Outline(3).And(Figure.Rect(0, 0, 128, 62)), Color.White.WithAlpha(0.3f));
+        Gloss(p, Figure.Ellipse(64, 30, 36, 14), 0.22f);
         return Finish(p, name);
     }
 
-    private static Picture Draw(string name, Shape glyph)
+    private static Picture Draw(string name, Figure glyph)
     {
         var p = Canvas();
         Glyph(p, glyph);

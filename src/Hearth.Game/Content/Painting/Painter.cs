@@ -24,7 +24,7 @@ public sealed class Painter
     /// Paints <paramref name="shape"/> over what is there. <paramref name="softness"/> is the width
     /// of the edge ramp in pixels: 1 gives a crisp anti-aliased edge, larger values a blur.
     /// </summary>
-    public void Fill(Shape shape, Brush brush, float softness = 1f)
+    public void Fill(Figure shape, Brush brush, float softness = 1f)
     {
         var b = shape.Bounds.Grow(softness);
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(b.X1));
@@ -42,7 +42,7 @@ public sealed class Painter
     }
 
     /// <summary>Paints the shape as on a tile that repeats: parts beyond one edge come in at the other.</summary>
-    public void FillWrapped(Shape shape, Brush brush, float softness = 1f)
+    public void FillWrapped(Figure shape, Brush brush, float softness = 1f)
     {
         var b = shape.Bounds.Grow(softness);
         for (int oy = -1; oy <= 1; oy++)
@@ -57,7 +57,7 @@ public sealed class Painter
     }
 
     /// <summary>Paints a soft shadow of the shape, offset down and to the right.</summary>
-    public void Shadow(Shape shape, float dx, float dy, float blur, float opacity) =>
+    public void Shadow(Figure shape, float dx, float dy, float blur, float opacity) =>
         Fill(shape.Offset(dx, dy), new Color(0.1f, 0.05f, 0.02f, opacity), blur);
 
     /// <summary>Sets every pixel to the colour of a per-pixel recipe (pixel centres are passed).</summary>
@@ -69,7 +69,7 @@ public sealed class Painter
     }
 
     /// <summary>Keeps only what lies inside the shape (with an anti-aliased edge).</summary>
-    public void Mask(Shape shape)
+    public void Mask(Figure shape)
     {
         for (int y = 0; y < Height; y++)
         {

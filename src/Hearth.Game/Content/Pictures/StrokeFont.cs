@@ -55,18 +55,18 @@ public static class StrokeFont
     }
 
     /// <summary>The letters of <paramref name="text"/> as one shape; (x, y) is the top-left of the first letter's stroke.</summary>
-    public static Shape Text(string text, float x, float y, float height, float stroke)
+    public static Figure Text(string text, float x, float y, float height, float stroke)
     {
-        var parts = new List<Shape>();
+        var parts = new List<Figure>();
         float penX = x + stroke / 2, top = y + stroke / 2, h = height - stroke;
         foreach (var ch in text.ToUpperInvariant())
         {
             if (!Glyphs.TryGetValue(ch, out var g)) { penX += SpaceWidth * h; continue; }
             foreach (var s in g.Strokes)
-                parts.Add(Shape.Path(stroke, s.Select(p => (penX + p.X * h, top + p.Y * h)).ToArray()));
+                parts.Add(Figure.Path(stroke, s.Select(p => (penX + p.X * h, top + p.Y * h)).ToArray()));
             penX += (g.Width + Spacing) * h;
         }
-        return Shape.All(parts);
+        return Figure.All(parts);
     }
 
     private static Glyph G(float width, params (float X, float Y)[][] strokes) => new(width, strokes);
@@ -79,7 +79,7 @@ public static class StrokeFont
     }
 
     private static (float X, float Y)[] Arc(float cx, float cy, float rx, float ry, float from, float to) =>
-        Shape.ArcPoints(cx, cy, rx, ry, from, to, Math.Max(6, (int)(MathF.Abs(to - from) / 12)));
+        Figure.ArcPoints(cx, cy, rx, ry, from, to, Math.Max(6, (int)(MathF.Abs(to - from) / 12)));
 
     private static (float X, float Y)[] Join(params (float X, float Y)[][] parts) => parts.SelectMany(p => p).ToArray();
 }

@@ -22,8 +22,8 @@ public static class TitlePicture
 
         // The roof spans the word; its chimney sits on the right slope.
         float left = x + 4, right = x + w - 4, eave = Top - 16, peak = 36, mid = Width / 2f;
-        var roof = Shape.Path(26, (left, eave), (mid, peak), (right, eave));
-        var chimney = Shape.Rect(right - 160, 44, 30, 76, 6);
+        var roof = Figure.Path(26, (left, eave), (mid, peak), (right, eave));
+        var chimney = Figure.Rect(right - 160, 44, 30, 76, 6);
         var heart = MarkIcons.HeartShape(mid, 104, 0.62f);
 
         var ink = letters.Or(roof).Or(chimney).Or(heart);
@@ -34,12 +34,12 @@ public static class TitlePicture
         p.Fill(roof, Brush.Vertical(peak, Tints.Hex("#F27A56"), eave, Tints.Hex("#D65A3E")));
         p.Fill(heart.Grow(7), outline);
         p.Fill(heart, Brush.Vertical(78, Tints.Hex("#FF7A93"), 132, Tints.Hex("#E8455F")));
-        p.Fill(Shape.Ellipse(mid - 14, 90, 7, 4.5f).Rotate(-30, mid - 14, 90), Color.White.WithAlpha(0.5f));
+        p.Fill(Figure.Ellipse(mid - 14, 90, 7, 4.5f).Rotate(-30, mid - 14, 90), Color.White.WithAlpha(0.5f));
 
         p.Fill(letters.Grow(9), outline);
         p.Fill(letters, Brush.Vertical(Top, Tints.Hex("#FFFBF2"), Top + LetterHeight, Tints.Hex("#FFD98F")));
         // A soft sheen on the upper half of each stroke.
-        p.Fill(letters.Grow(-9).And(Shape.Rect(0, 0, Width, Top + LetterHeight * 0.42f)), Color.White.WithAlpha(0.45f), 3);
+        p.Fill(letters.Grow(-9).And(Figure.Rect(0, 0, Width, Top + LetterHeight * 0.42f)), Color.White.WithAlpha(0.45f), 3);
         return p.ToPicture(name);
     }
 }

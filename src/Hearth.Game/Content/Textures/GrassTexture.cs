@@ -20,7 +20,7 @@ public static class GrassTexture
             float x = noise.Hash(i, 1) * Texture.Size, y = noise.Hash(i, 2) * Texture.Size;
             float lean = (noise.Hash(i, 3) - 0.5f) * 10f, length = 7 + noise.Hash(i, 4) * 9;
             var colour = Color.Lerp(deep.Shade(0.8f), fresh.Lighten(0.12f), noise.Hash(i, 5)).WithAlpha(0.9f);
-            var blade = Shape.Polygon((x - 1.4f, y), (x + 1.4f, y), (x + lean * 0.45f + 0.8f, y - length * 0.6f), (x + lean, y - length), (x + lean * 0.45f - 0.8f, y - length * 0.6f));
+            var blade = Figure.Polygon((x - 1.4f, y), (x + 1.4f, y), (x + lean * 0.45f + 0.8f, y - length * 0.6f), (x + lean, y - length), (x + lean * 0.45f - 0.8f, y - length * 0.6f));
             painter.FillWrapped(blade, colour);
         }
         return painter.ToPicture(name, repeat: true);

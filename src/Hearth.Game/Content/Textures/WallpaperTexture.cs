@@ -31,7 +31,7 @@ public static class WallpaperTexture
             {
                 float cx = col * cell + (row % 2 == 0 ? cell / 4 : cell * 3 / 4), cy = row * cell / 2 + cell / 4;
                 if (motif == Motif.Flower) Flower(painter, cx, cy, ink, accent, row * 3 + col);
-                else painter.FillWrapped(Shape.Circle(cx, cy, 4.5f), (row + col) % 3 == 0 ? accent : ink, 1.2f);
+                else painter.FillWrapped(Figure.Circle(cx, cy, 4.5f), (row + col) % 3 == 0 ? accent : ink, 1.2f);
             }
         }
         return painter.ToPicture(name, repeat: true);
@@ -47,14 +47,14 @@ public static class WallpaperTexture
 
     private static void Flower(Painter painter, float cx, float cy, Color petal, Color centre, int turn)
     {
-        var petals = new Shape[5];
+        var petals = new Figure[5];
         for (int k = 0; k < 5; k++)
         {
             float a = (k * 72 + turn * 17) * MathF.PI / 180f;
-            petals[k] = Shape.Circle(cx + MathF.Cos(a) * 5.5f, cy + MathF.Sin(a) * 5.5f, 4.2f);
+            petals[k] = Figure.Circle(cx + MathF.Cos(a) * 5.5f, cy + MathF.Sin(a) * 5.5f, 4.2f);
         }
-        painter.FillWrapped(Shape.All(petals), petal, 1.2f);
-        painter.FillWrapped(Shape.Circle(cx, cy, 3f), centre, 1.2f);
+        painter.FillWrapped(Figure.All(petals), petal, 1.2f);
+        painter.FillWrapped(Figure.Circle(cx, cy, 3f), centre, 1.2f);
     }
 
     private static float Grain(int seed, float x, float y)

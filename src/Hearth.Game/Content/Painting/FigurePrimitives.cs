@@ -1,32 +1,32 @@
 namespace Hearth.Game.Content.Painting;
 
 /// <summary>The basic shapes: circles, ellipses, rounded boxes, thick lines and polygons.</summary>
-public abstract partial class Shape
+public abstract partial class Figure
 {
-    public static Shape Circle(float cx, float cy, float r) => new CircleShape(cx, cy, r);
+    public static Figure Circle(float cx, float cy, float r) => new CircleShape(cx, cy, r);
 
-    public static Shape Ellipse(float cx, float cy, float rx, float ry) =>
+    public static Figure Ellipse(float cx, float cy, float rx, float ry) =>
         MathF.Abs(rx - ry) < 1e-3f ? new CircleShape(cx, cy, rx) : new EllipseShape(cx, cy, rx, ry);
 
     /// <summary>A box from its top-left corner and size, with corners rounded by <paramref name="radius"/>.</summary>
-    public static Shape Rect(float x, float y, float width, float height, float radius = 0) =>
+    public static Figure Rect(float x, float y, float width, float height, float radius = 0) =>
         new BoxShape(x + width / 2, y + height / 2, width / 2, height / 2, MathF.Min(radius, MathF.Min(width, height) / 2));
 
     /// <summary>A straight stroke with round ends.</summary>
-    public static Shape Line(float x0, float y0, float x1, float y1, float width) => new Capsule(x0, y0, x1, y1, width / 2);
+    public static Figure Line(float x0, float y0, float x1, float y1, float width) => new Capsule(x0, y0, x1, y1, width / 2);
 
     /// <summary>A connected stroke through the points, with round joins and ends.</summary>
-    public static Shape Path(float width, params (float X, float Y)[] points)
+    public static Figure Path(float width, params (float X, float Y)[] points)
     {
         if (points.Length == 1) return Circle(points[0].X, points[0].Y, width / 2);
-        var parts = new Shape[points.Length - 1];
+        var parts = new Figure[points.Length - 1];
         for (int i = 0; i < parts.Length; i++)
             parts[i] = Line(points[i].X, points[i].Y, points[i + 1].X, points[i + 1].Y, width);
         return All(parts);
     }
 
     /// <summary>A stroke along a circular arc; angles in degrees, 0 to the right, growing clockwise on screen.</summary>
-    public static Shape Arc(float cx, float cy, float r, float fromDegrees, float toDegrees, float width)
+    public static Figure Arc(float cx, float cy, float r, float fromDegrees, float toDegrees, float width)
     {
         int steps = Math.Max(4, (int)(MathF.Abs(toDegrees - fromDegrees) / 10));
         return Path(width, ArcPoints(cx, cy, r, r, fromDegrees, toDegrees, steps));
@@ -44,15 +44,15 @@ public abstract partial class Shape
         return pts;
     }
 
-    public static Shape Polygon(params (float X, float Y)[] points) => new PolygonShape(points);
+    public static Figure Polygon(params (float X, float Y)[] points) => new PolygonShape(points);
 
-    private sealed class CircleShape(float cx, float cy, float r) : Shape
+    private sealed class CircleShape(float cx, float cy, float r) : Figure
     {
         public override float Distance(float x, float y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
         public override Bounds Bounds => new(cx - r, cy - r, cx + r, cy + r);
     }
 
-    private sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
+    private sealed class EllipseShape(float cx, float cy, float rx, float ry) : Figure
     {
         // A close approximation of the true distance that keeps edges evenly soft.
         public override float Distance(float x, float y)
@@ -68,7 +68,7 @@ public abstract partial class Shape
         public override Bounds Bounds => new(cx - rx, cy - ry, cx + rx, cy + ry);
     }
 
-    private sealed class BoxShape(float cx, float cy, float hx, float hy, float r) : Shape
+    private sealed class BoxShape(float cx, float cy, float hx, float hy, float r) : Figure
     {
         public override float Distance(float x, float y)
         {
@@ -80,7 +80,7 @@ public abstract partial class Shape
         public override Bounds Bounds => new(cx - hx, cy - hy, cx + hx, cy + hy);
     }
 
-    private sealed class Capsule(float x0, float y0, float x1, float y1, float r) : Shape
+    private sealed class Capsule(float x0, float y0, float x1, float y1, float r) : Figure
     {
         private readonly float bx = x1 - x0, by = y1 - y0;
         private readonly float inverseLength2 = 1f / MathF.Max((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0), 1e-9f);
@@ -96,7 +96,7 @@ public abstract partial class Shape
         public override Bounds Bounds => new(MathF.Min(x0, x1) - r, MathF.Min(y0, y1) - r, MathF.Max(x0, x1) + r, MathF.Max(y0, y1) + r);
     }
 
-    private sealed class PolygonShape((float X, float Y)[] v) : Shape
+    private sealed class PolygonShape((float X, float Y)[] v) : Figure
     {
         private readonly Bounds bounds = Bounds.Around(v);
 

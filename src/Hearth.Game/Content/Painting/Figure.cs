@@ -4,74 +4,74 @@ namespace Hearth.Game.Content.Painting;
 /// A region given by its signed distance in pixels (negative inside). Distances make
 /// anti-aliased edges, outlines, soft shadows and boolean combinations cheap and exact enough.
 /// </summary>
-public abstract partial class Shape
+public abstract partial class Figure
 {
     public abstract float Distance(float x, float y);
 
     /// <summary>Where the shape can be inside; outside it the distance is positive.</summary>
     public abstract Bounds Bounds { get; }
 
-    public Shape Offset(float dx, float dy) => new Moved(this, dx, dy);
+    public Figure Offset(float dx, float dy) => new Moved(this, dx, dy);
 
     /// <summary>Grows the shape by <paramref name="r"/> pixels, rounding its corners.</summary>
-    public Shape Grow(float r) => new Inflated(this, r);
+    public Figure Grow(float r) => new Inflated(this, r);
 
     /// <summary>A band of <paramref name="width"/> pixels centred on the shape's edge.</summary>
-    public Shape Outline(float width) => new Shell(this, width);
+    public Figure Outline(float width) => new Shell(this, width);
 
-    public Shape Minus(Shape cut) => new Difference(this, cut);
+    public Figure Minus(Figure cut) => new Difference(this, cut);
 
-    public Shape And(Shape other) => new Intersection(this, other);
+    public Figure And(Figure other) => new Intersection(this, other);
 
-    public Shape Or(Shape other) => new Union(new[] { this, other });
+    public Figure Or(Figure other) => new Union(new[] { this, other });
 
     /// <summary>Turns the shape by <paramref name="degrees"/> (clockwise on screen) about a point.</summary>
-    public Shape Rotate(float degrees, float cx, float cy) => new Turned(this, degrees, cx, cy);
+    public Figure Rotate(float degrees, float cx, float cy) => new Turned(this, degrees, cx, cy);
 
     /// <summary>Scales the shape about a point.</summary>
-    public Shape Scale(float factor, float cx, float cy) => new Scaled(this, factor, cx, cy);
+    public Figure Scale(float factor, float cx, float cy) => new Scaled(this, factor, cx, cy);
 
     /// <summary>
     /// Samples the distance once per pixel over the bounds grown by <paramref name="margin"/>, for
     /// complex shapes painted several times (outline, fill, shadow); in between it interpolates.
     /// </summary>
-    public Shape Baked(float margin) => new BakedShape(this, margin);
+    public Figure Baked(float margin) => new BakedShape(this, margin);
 
-    public static Shape All(params Shape[] shapes) => new Union(shapes);
+    public static Figure All(params Figure[] shapes) => new Union(shapes);
 
-    public static Shape All(IEnumerable<Shape> shapes) => new Union(shapes.ToArray());
+    public static Figure All(IEnumerable<Figure> shapes) => new Union(shapes.ToArray());
 
-    private sealed class Moved(Shape inner, float dx, float dy) : Shape
+    private sealed class Moved(Figure inner, float dx, float dy) : Figure
     {
         public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
         public override Bounds Bounds => inner.Bounds.Offset(dx, dy);
     }
 
-    private sealed class Inflated(Shape inner, float r) : Shape
+    private sealed class Inflated(Figure inner, float r) : Figure
     {
         public override float Distance(float x, float y) => inner.Distance(x, y) - r;
         public override Bounds Bounds => inner.Bounds.Grow(MathF.Max(r, 0));
     }
 
-    private sealed class Shell(Shape inner, float width) : Shape
+    private sealed class Shell(Figure inner, float width) : Figure
     {
         public override float Distance(float x, float y) => MathF.Abs(inner.Distance(x, y)) - width / 2;
         public override Bounds Bounds => inner.Bounds.Grow(width / 2);
     }
 
-    private sealed class Difference(Shape a, Shape b) : Shape
+    private sealed class Difference(Figure a, Figure b) : Figure
     {
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y));
         public override Bounds Bounds => a.Bounds;
     }
 
-    private sealed class Intersection(Shape a, Shape b) : Shape
+    private sealed class Intersection(Figure a, Figure b) : Figure
     {
         public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), b.Distance(x, y));
         public override Bounds Bounds => a.Bounds.Intersect(b.Bounds);
     }
 
-    private sealed class Union(Shape[] parts) : Shape
+    private sealed class Union(Figure[] parts) : Figure
     {
         private readonly Bounds bounds = parts.Skip(1).Aggregate(parts[0].Bounds, (acc, p) => acc.Union(p.Bounds));
 
@@ -94,13 +94,13 @@ public abstract partial class Shape
         public override Bounds Bounds => bounds;
     }
 
-    private sealed class Turned : Shape
+    private sealed class Turned : Figure
     {
-        private readonly Shape inner;
+        private readonly Figure inner;
         private readonly float cos, sin, cx, cy;
         private readonly Bounds bounds;
 
-        public Turned(Shape inner, float degrees, float cx, float cy)
+        public Turned(Figure inner, float degrees, float cx, float cy)
         {
             this.inner = inner;
             float a = degrees * MathF.PI / 180f;
@@ -125,13 +125,13 @@ public abstract partial class Shape
         public override Bounds Bounds => bounds;
     }
 
-    private sealed class BakedShape : Shape
+    private sealed class BakedShape : Figure
     {
-        private readonly Shape inner;
+        private readonly Figure inner;
         private readonly int x0, y0, w, h;
         private readonly float[] field;
 
-        public BakedShape(Shape inner, float margin)
+        public BakedShape(Figure inner, float margin)
         {
             this.inner = inner;
             var b = inner.Bounds.Grow(margin);
@@ -158,7 +158,7 @@ public abstract partial class Shape
         public override Bounds Bounds => inner.Bounds;
     }
 
-    private sealed class Scaled(Shape inner, float factor, float cx, float cy) : Shape
+    private sealed class Scaled(Figure inner, float factor, float cx, float cy) : Figure
     {
         public override float Distance(float x, float y) => inner.Distance(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor;
 
