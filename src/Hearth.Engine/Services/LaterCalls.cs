@@ -23,6 +23,7 @@ public sealed class LaterCalls
 
     private void Run()
     {
+        if (pending.Count == 0) return;
         double now = runtime.Time.UnscaledNow;
         long frame = runtime.Time.FrameCount;
         // Calls posted by an answer wait for a later frame: take the due ones out first.
