@@ -86,12 +86,12 @@ public sealed class TestAdScreen : Component
         OverlayUi.Label(badge.SceneObject, "Text", "TEST AD", 30, white, bold: true);
 
         var card = OverlayUi.Panel(root, "Card", centre, new Vector2(0, 20), new Vector2(1100, 640), new Color(0.99f, 0.95f, 0.88f), 40);
-        OverlayUi.Panel(card.SceneObject, "Sun", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(180, 180), Accent, 90);
-        OverlayUi.Panel(card.SceneObject, "Hill", new Vector2(0.5f, 1f), new Vector2(-160, -250), new Vector2(420, 90), new Color(0.45f, 0.72f, 0.52f), 45);
-        OverlayUi.Panel(card.SceneObject, "Hill2", new Vector2(0.5f, 1f), new Vector2(170, -255), new Vector2(360, 80), new Color(0.36f, 0.62f, 0.47f), 40);
+        OverlayUi.Panel(card.SceneObject, "Sun", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(160, 160), Accent, 80);
+        OverlayUi.Panel(card.SceneObject, "Hill", new Vector2(0.5f, 1f), new Vector2(-150, -240), new Vector2(380, 70), new Color(0.45f, 0.72f, 0.52f), 35);
+        OverlayUi.Panel(card.SceneObject, "Hill2", new Vector2(0.5f, 1f), new Vector2(160, -245), new Vector2(320, 60), new Color(0.36f, 0.62f, 0.47f), 30);
         OverlayUi.Label(card.SceneObject, "Headline", Rewarded ? "Watch to earn your reward" : "A word from our sponsor", 60, OverlayUi.Ink,
             anchor: centre, offset: new Vector2(0, -40), size: new Vector2(1000, 90), bold: true);
-        OverlayUi.Label(card.SceneObject, "Unit", $"{(Rewarded ? "Rewarded video" : "Interstitial")} · {UnitId} · from the test ad network", 30,
+        OverlayUi.Label(card.SceneObject, "Unit", $"{(Rewarded ? "Rewarded video" : "Interstitial")} · {UnitId}", 30,
             new Color(0.35f, 0.33f, 0.38f), anchor: centre, offset: new Vector2(0, -120), size: new Vector2(1000, 50));
         AdButton = OverlayUi.Button(card.SceneObject, "Learn More", "Learn more", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(360, 96),
             Accent, white, () => clicked?.Invoke());
