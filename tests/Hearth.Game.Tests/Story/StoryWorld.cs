@@ -71,3 +71,16 @@ internal sealed class StoryWorld
 
     public int LogCount(string line) => Rt.Log.Count(line);
 }
+
+/// <summary>Animators with named states and triggers but no clips, enough to see what was asked of them.</summary>
+internal static class TestAnimators
+{
+    public static Animator Add(SceneObject o, string[] states, params string[] triggers)
+    {
+        var anim = o.AddComponent<Animator>();
+        var parameters = triggers.Select(t => new AnimationParameter(t, AnimationParameterKind.Trigger)).ToArray();
+        var stateList = (states.Length == 0 ? ["Idle"] : states).Select(s => new AnimationState(s, null)).ToArray();
+        anim.Controller = new AnimationController(o.Name, parameters, [new AnimationLayer("Base", stateList, [], 0)]);
+        return anim;
+    }
+}
