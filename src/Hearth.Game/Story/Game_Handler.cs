@@ -40,7 +40,7 @@ public class Game_Handler : Component
 
     protected override void OnFrame()
     {
-        if (UI_Handler.sharedInstance is { islvlcmp: true }) return;
+        if (UI_Handler.sharedInstance.Live(Runtime) is { islvlcmp: true }) return;
         CheckForInteractables();
     }
 
@@ -112,10 +112,10 @@ public class Game_Handler : Component
         TutorialHints.Hide(TutorialHints.ActWith);
     }
 
-    private static void SetPointer(bool onTarget, SceneObject? hit)
+    private void SetPointer(bool onTarget, SceneObject? hit)
     {
         var refs = Refecrences.sharedInstance!;
-        UI_Handler.sharedInstance?.actionBtn?.SetActive(onTarget);
+        UI_Handler.sharedInstance.Live(Runtime)?.actionBtn?.SetActive(onTarget);
         var picture = refs.pointerSprites[onTarget ? 1 : 0];
         if (refs.headnob?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Picture = picture;
         else if (refs.headnob?.GetComponent<Image>() is { } image) image.Picture = picture;

@@ -8,7 +8,7 @@ namespace Hearth.Game;
 /// The story HUD and the owner of a level's flow: the order panel, the instruction list ticked
 /// on every "UseItem", the action button, pause and resume, and the level-complete panel.
 /// </summary>
-public class UI_Handler : Component
+public partial class UI_Handler : Component
 {
     [ThreadStatic] public static UI_Handler? sharedInstance;
 

@@ -170,12 +170,15 @@ public class LevelHandlerTests
         Assert.True(level.isSlerp);
 
         // The look input turns the player away before the sequencer's frame.
+        // The factor starts at 0, so the first frame holds the pose and the next ones pull back.
         w.Player.Transform.Rotation = Rotations.Yaw(0f);
         w.Frames(1);
-        float yaw = w.Player.Transform.EulerAngles.Y;
+        Assert.Equal(0f, Rotations.DeltaAngle(0, w.Player.Transform.EulerAngles.Y), 0.01f);
         Assert.True(level.isSlerp);
-        Assert.InRange(yaw, 0.1f, 89.9f);
         Assert.Equal(StoryWorld.Frame, level.timeCount, 1e-5f);
+        w.Frames(1);
+        Assert.InRange(w.Player.Transform.EulerAngles.Y, 0.5f, 5f);
+        Assert.True(level.isSlerp);
 
         // A second of turning accumulates; from then on every turn snaps in one frame.
         w.Seconds(1.1f);

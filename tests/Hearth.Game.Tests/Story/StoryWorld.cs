@@ -21,6 +21,7 @@ internal sealed class StoryWorld
     {
         Rt = new Runtime();
         Rt.Scenes.LoadEmpty("Story");
+        Audio = RecordingAudio.On(Rt);
         Refs = new SceneObject("References").AddComponent<Refecrences>();
         Player = new SceneObject("Player");
         Hints = Enumerable.Range(0, 4).Select(i => Inactive("Hint" + i)).ToArray();
@@ -34,6 +35,8 @@ internal sealed class StoryWorld
         Refs.headnob.AddComponent<SpriteRenderer>();
         Refs.pointerSprites = [IdlePointer, TargetPointer];
     }
+
+    public readonly RecordingAudio Audio;
 
     public Preferences Prefs => Rt.Preferences;
 
