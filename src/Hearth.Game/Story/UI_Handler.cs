@@ -51,6 +51,7 @@ public partial class UI_Handler : Component
     private const int UsedSound = 1;
     private const int CompleteSound = 2;
     private const float AdIntervalSeconds = 120f;
+    private const string GameScene = "Game_Scene";
     /// <summary>Content height scrolled at every fifth row.</summary>
     private const float ScrollStepHeight = 210f;
 
@@ -137,7 +138,7 @@ public partial class UI_Handler : Component
     {
         WriteLog("ActionBtnClicked");
         rayHitObj = Refecrences.sharedInstance!.raycastHitObj;
-        var target = rayHitObj!;
+        if (rayHitObj is not { } target) return;
         // Each test reads the tag afresh: an earlier action may have retagged the target.
         if (target.Tag == StoryTags.Usable) NotificationCenter.DefaultCenter.PostNotification(this, StoryNotifications.UseItem);
         if (target.Tag == StoryTags.Open_Able) target.GetComponent<Items_to_Open>()!.OpenItem();
@@ -214,6 +215,9 @@ public partial class UI_Handler : Component
         Game_Handler.sharedInstance!.EnableBSound();
         gamePausePanel!.SetActive(false);
     }
+
+    /// <summary>Loads the free-mode scene behind the in-place bar; nothing in the story starts it.</summary>
+    public IEnumerator WaitForLoadScene() => InPlaceLoading.Run(GameScene, loadingImg!);
 
     public void SendNotif() => NotificationCenter.DefaultCenter.PostNotification(this, StoryNotifications.UseItem);
 
