@@ -56,6 +56,7 @@ public class UI_Handler : Component
 
     // The instruction rows in step order; the content may hold other children besides them.
     private readonly List<SceneObject> rows = new();
+    private bool levelStarting;
 
     protected override void OnCreated()
     {
@@ -94,6 +95,9 @@ public class UI_Handler : Component
 
     public void StartLevel()
     {
+        // A second press before the order has gone would build the instruction list twice.
+        if (levelStarting) return;
+        levelStarting = true;
         Click();
         orderBG!.SetActive(true);
         OrderPanelTrigger("small");

@@ -70,6 +70,7 @@ public class UiHandlerTests
         w.Frames(1);
 
         rig.Hud.StartLevel();
+        rig.Hud.StartLevel();
         Assert.Equal(1, rig.Played(0));
         Assert.True(rig.Hud.playerControllers!.ActiveSelf);
         Assert.True(level.SceneObject.ActiveSelf);
