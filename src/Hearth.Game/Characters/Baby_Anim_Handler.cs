@@ -50,7 +50,7 @@ public class Baby_Anim_Handler : Component
     {
         animState = (BabyAnimationsEnum)animNumber;
         PoseList.Play(anim, animID, animNumber);
-        if (StoryHud.SoundsWithPose(SceneObject)) PlaySound();
+        if (GetComponent<ItemsToUse>() is { } item && item.type != ItemsToUse.ItemType.dropAble) PlaySound();
     }
 
     /// <summary>Plays the sound of the current pose from its beginning, stops it, or leaves it.</summary>
