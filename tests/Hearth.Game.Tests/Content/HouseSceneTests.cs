@@ -1,4 +1,5 @@
 using Hearth.Engine;
+using Hearth.Game.Content;
 
 namespace Hearth.Game.Tests.Content;
 
@@ -10,6 +11,7 @@ internal sealed class HouseTour : IDisposable
         Runtime = new Runtime();
         Folder = AssetFolder.Locate();
         Library = new AssetLibrary(Runtime, Folder, new TypeRegistry(typeof(Refecrences).Assembly));
+        GameContent.Install(Runtime.Resources);
         AssetResources.Install(Runtime, Library);
         AnimationAssets.Install(Runtime, Folder.Root);
         Runtime.Scenes.Source = new SceneFiles(Library);
