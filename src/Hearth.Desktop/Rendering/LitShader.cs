@@ -79,7 +79,7 @@ public sealed class LitShader : IDisposable
             vec3 color = base.rgb * light + emission;
             // A soft shoulder instead of a hard clip keeps bright walls from going flat white.
             vec3 over = max(color - 0.8, 0.0);
-            color = min(color, vec3(0.8)) + 0.2 * (1.0 - exp(-over * 5.0));
+            color = min(color, vec3(0.8)) + over / (1.0 + over * 5.0);
             finalColor = vec4(color, base.a);
         }
         """;

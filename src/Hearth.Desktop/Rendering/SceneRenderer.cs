@@ -11,7 +11,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Draws the world of the running scenes from the main camera: merged static geometry, groups of
-/// dynamic meshes (instanced when repeated), outlines, sprites and lines, then see-through surfaces
+/// dynamic meshes (instanced when repeated), outlines, sprites, lines and 3D texts, then see-through surfaces
 /// farthest first, all lit by one sun, ambient light and up to four point lights.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -28,7 +28,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] instances = new Matrix4x4[64];
     private int uploadedGeneration;
 
-    public SceneRenderer(Textures textures) => this.textures = textures;
+    private readonly WorldTextRenderer worldTexts;
+
+    public SceneRenderer(Textures textures, FontSet fonts)
+    {
+        this.textures = textures;
+        worldTexts = new WorldTextRenderer(fonts);
+    }
 
     /// <summary>Draw calls of the last frame, for statistics.</summary>
     public int DrawCalls { get; private set; }
@@ -51,16 +57,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Begin3D(camera, width / (float)Math.Max(1, height));
         shader.SetLights(list.Lights);
-        foreach (var (batch, gpu) in batcher.Batches.Zip(staticMeshes)) DrawOne(gpu, batch.Surface, Color.White, Matrix4x4.Identity);
+        // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
         foreach (var group in list.Groups)
         {
             if (group.Worlds.Count == 1) DrawOne(meshes.Get(group.Mesh), group.Surface, group.Color, group.Worlds[0]);
             else DrawInstanced(group);
         }
+        for (int i = 0; i < staticMeshes.Count; i++) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
         DrawOutlines();
         DrawSprites(camera);
         DrawLines(eye);
         Rlgl.DrawRenderBatchActive();
+        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye);
 
         Rlgl.DisableDepthMask();
         foreach (var t in list.Transparent) DrawOne(meshes.Get(t.Mesh), t.Surface, t.Color, t.World);

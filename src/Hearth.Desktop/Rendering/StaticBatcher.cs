@@ -36,7 +36,8 @@ public sealed class StaticBatcher
     {
         var builders = new Dictionary<Surface, MeshBuilder>();
         var order = new List<Surface>();
-        foreach (var (renderer, mesh, world) in statics)
+        // Small things first, walls and floors last: what is drawn first hides the fragments behind it.
+        foreach (var (renderer, mesh, world) in statics.OrderBy(s => Volume(s.Mesh.Bounds.Transformed(s.World))))
         {
             var surface = Surface.Of(renderer.Material);
             if (!builders.TryGetValue(surface, out var builder))
@@ -52,6 +53,8 @@ public sealed class StaticBatcher
                 batches.Add(new StaticBatch(surface, mesh));
         return batches;
     }
+
+    private static float Volume(Bounds b) => MathF.Max(b.Size.X, 0.01f) * MathF.Max(b.Size.Y, 0.01f) * MathF.Max(b.Size.Z, 0.01f);
 
     private static int Signature(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
     {

@@ -8,8 +8,5 @@ namespace Hearth.Desktop;
 /// </summary>
 public readonly record struct Surface(Picture? Texture, float Tiling, Color Emission)
 {
-    public const string EmissionColor = "_EmissionColor";
-
-    public static Surface Of(Material material) =>
-        new(material.Texture, material.Tiling, material.HasColor(EmissionColor) ? material.GetColor(EmissionColor) : Color.Black);
+    public static Surface Of(Material material) => new(material.Texture, material.Tiling, material.Emission);
 }

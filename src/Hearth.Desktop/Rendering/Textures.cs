@@ -18,7 +18,7 @@ public sealed class Textures : IDisposable
     {
         fixed (byte* pixels = picture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = picture.Width,
