@@ -3,8 +3,8 @@ using Hearth.Engine;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Builds the runtime of the game, the same for the window and the headless host: scenes and
-/// prefabs from the assets folder, input from the devices (bindings from the user's settings file)
+/// Builds the runtime of the game, the same for the window and the headless host: the generated
+/// pictures and sounds, scenes and prefabs from the assets folder, input from the devices (bindings from the user's settings file)
 /// and the on-screen controls, then the first scene.
 /// </summary>
 public static class GameBoot
@@ -17,6 +17,7 @@ public static class GameBoot
     {
         var runtime = new Runtime(log, new Preferences(folders.PreferencesFile, log), options.Seed);
         platform?.Invoke(runtime);
+        Hearth.Game.Content.GameContent.Install(runtime.Resources);
         var types = new TypeRegistry(typeof(Hearth.Game.LevelProgress).Assembly, typeof(GameBoot).Assembly);
         var library = AssetResources.Install(runtime, AssetFolder.Locate(), types);
         runtime.Scenes.SetBuildList(BuildList);

@@ -189,10 +189,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             LineRibbon.Build(line.WorldPositions().ToList(), line.Loop, line.Width, eye, ribbon);
             var (r, g, b, a) = line.Color.ToBytes();
+            // Setting texture 0 keeps the last picture bound in the batch: name the white one.
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(r, g, b, a);
             foreach (var p in ribbon) Rlgl.Vertex3f(p.X, p.Y, p.Z);
             Rlgl.End();
+            Rlgl.SetTexture(0);
         }
         Rlgl.EnableBackfaceCulling();
         DrawCalls++;
