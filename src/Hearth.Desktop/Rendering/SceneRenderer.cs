@@ -88,7 +88,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         uploadedGeneration = batcher.Generation;
     }
 
-    private static void Begin3D(Camera camera, float aspect)
+    /// <summary>Sets the projection and view of <paramref name="camera"/> for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
+    public static void Begin3D(Camera camera, float aspect)
     {
         var eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
