@@ -9,8 +9,8 @@ namespace Hearth.Engine;
 
 /// <summary>
 /// The operations of a component type by exact name: its public instance methods with no
-/// parameter or one. Built once per type from compiled delegates, so a call by name costs a
-/// dictionary lookup and a delegate call.
+/// parameter or one, and its public properties that can be set but not read. Built once per
+/// type from compiled delegates, so a call by name costs a dictionary lookup and a delegate call.
 /// </summary>
 public sealed class OperationTable
 {
@@ -32,6 +32,10 @@ public sealed class OperationTable
             var oneArg = group.Where(m => m.GetParameters().Length == 1).ToArray();
             byName[group.Key] = new Operation(group.Key, noArg is null ? null : Compile(noArg), oneArg.Select(m => (m.GetParameters()[0].ParameterType, Compile(m))).ToArray());
         }
+        // A property that can only be set is assigned by name, as an operation of one argument.
+        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (p.GetMethod is null && p.SetMethod is { IsPublic: true } setter && p.GetIndexParameters().Length == 0 && !byName.ContainsKey(p.Name))
+                byName[p.Name] = new Operation(p.Name, null, [(p.PropertyType, Compile(setter))]);
     }
 
     public bool Has(string name) => byName.ContainsKey(name);

@@ -2,7 +2,10 @@ using Hearth.Engine;
 
 namespace Hearth.Game;
 
-/// <summary>Keeps the baby's animation in the pose named by <see cref="animState"/>.</summary>
+/// <summary>
+/// Keeps the baby's animation in the pose named by <see cref="animState"/> and plays the sound
+/// that goes with it; the baby falls silent once the level is complete.
+/// </summary>
 public class Baby_Anim_Handler : Component
 {
     public enum BabyAnimationsEnum
@@ -19,11 +22,68 @@ public class Baby_Anim_Handler : Component
     }
 
     public BabyAnimationsEnum animState;
+    public AudioSource? audiosrc;
+    public AudioClip[] sounds = [];
+    private Animator? anim;
+    public List<string> animID = [];
 
-    /// <summary>Stores the pose and plays its state when the number names one.</summary>
+    protected override void OnCreated()
+    {
+        LookUp();
+        UpdateAnimation((int)animState);
+    }
+
+    protected override void OnActivated()
+    {
+        animID = PoseList.Of<BabyAnimationsEnum>();
+        LookUp();
+        UpdateAnimation((int)animState);
+    }
+
+    protected override void OnFrame()
+    {
+        if (StoryHud.LevelComplete(Runtime)) audiosrc!.Stop();
+    }
+
+    /// <summary>Takes the pose of that number; a baby that is a usable item also changes its sound.</summary>
     public void UpdateAnimation(int animNumber)
     {
         animState = (BabyAnimationsEnum)animNumber;
-        if (Enum.IsDefined(animState)) GetComponent<Animator>()?.Play(animState.ToString());
+        PoseList.Play(anim, animID, animNumber);
+        if (GetComponent<ItemsToUse>() is { } item && item.type != ItemsToUse.ItemType.dropAble) PlaySound();
+    }
+
+    /// <summary>Plays the sound of the current pose from its beginning, stops it, or leaves it.</summary>
+    public void PlaySound()
+    {
+        switch (animState)
+        {
+            case BabyAnimationsEnum.laying:
+            case BabyAnimationsEnum.sleeping:
+                audiosrc!.Stop();
+                break;
+            case BabyAnimationsEnum.crying: Loop(0); break;
+            case BabyAnimationsEnum.laughing: Loop(1); break;
+            case BabyAnimationsEnum.feeding: Loop(2); break;
+            case BabyAnimationsEnum.happy:
+            case BabyAnimationsEnum.crawling:
+                Loop(3);
+                break;
+            case BabyAnimationsEnum.sitting: Loop(4); break;
+            // Clapping keeps whatever sound was playing.
+        }
+    }
+
+    private void Loop(int sound)
+    {
+        audiosrc!.Clip = sounds[sound];
+        audiosrc.Loop = true;
+        audiosrc.Play();
+    }
+
+    private void LookUp()
+    {
+        audiosrc = GetComponent<AudioSource>();
+        anim = GetComponent<Animator>();
     }
 }

@@ -2,7 +2,10 @@ using Hearth.Engine;
 
 namespace Hearth.Game;
 
-/// <summary>Keeps the son's animation in the pose named by <see cref="animState"/>.</summary>
+/// <summary>
+/// Keeps a child's animation in the pose named by <see cref="animState"/>, and walks the child
+/// along the waypoints under <see cref="petrollingPointsParent"/> when asked to.
+/// </summary>
 public class Kid_Anim_Handler : Component
 {
     public enum BrotherAnimationsEnum
@@ -20,12 +23,61 @@ public class Kid_Anim_Handler : Component
         faceWash = 10,
     }
 
+    public SceneObject? petrollingPointsParent;
+    public int nextWayPoint;
     public BrotherAnimationsEnum animState;
+    private NavigationAgent? agent;
+    private Animator? anim;
+    public bool isPetrolling;
+    public List<string> animID = [];
+    public EventList endEvent = new();
 
-    /// <summary>Stores the pose and plays its state when the number names one.</summary>
+    private const float ArrivedDistance = 0.1f;
+    private const float FacingYaw = -190f;
+
+    protected override void OnActivated() => animID = PoseList.Of<BrotherAnimationsEnum>();
+
+    protected override void OnStart()
+    {
+        anim = GetComponent<Animator>();
+        agent = GetComponent<NavigationAgent>();
+        agent!.AutoBraking = false;
+        agent.Enabled = false;
+        UpdateAnimation((int)animState);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isPetrolling || agent!.PathPending || agent.RemainingDistance > ArrivedDistance) return;
+        var points = petrollingPointsParent!.Transform;
+        if (points.ChildCount == 0) return;
+        agent.SetDestination(points.GetChild(nextWayPoint).Position);
+        nextWayPoint = (nextWayPoint + 1) % points.ChildCount;
+        // Ends as the second-to-last point is given: the child stays where it arrived.
+        if (nextWayPoint == points.ChildCount - 1) EndWalk();
+    }
+
     public void UpdateAnimation(int animNumber)
     {
         animState = (BrotherAnimationsEnum)animNumber;
-        if (Enum.IsDefined(animState)) GetComponent<Animator>()?.Play(animState.ToString());
+        PoseList.Play(anim, animID, animNumber);
+        WriteLog("Kid animation: " + animState);
+    }
+
+    /// <summary>Starts the walk along the waypoints, from the next one.</summary>
+    public void GotToWashroom()
+    {
+        UpdateAnimation((int)BrotherAnimationsEnum.walk);
+        isPetrolling = true;
+        agent!.Enabled = true;
+    }
+
+    private void EndWalk()
+    {
+        isPetrolling = false;
+        agent!.Enabled = false;
+        UpdateAnimation((int)BrotherAnimationsEnum.stand);
+        Transform.Rotation = Rotations.FromEuler(0f, FacingYaw, 0f);
+        endEvent.Invoke();
     }
 }

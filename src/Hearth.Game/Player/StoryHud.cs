@@ -1,0 +1,18 @@
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>What the player and the family read of the story HUD, which the free mode's scene may lack.</summary>
+internal static class StoryHud
+{
+    public static bool LevelStarted(Runtime runtime) => Of(runtime)?.isLevelStarted == true;
+
+    public static bool LevelComplete(Runtime runtime) => Of(runtime)?.islvlcmp == true;
+
+    // A HUD left on this thread by another game is not this one's.
+    private static UI_Handler? Of(Runtime runtime)
+    {
+        var hud = UI_Handler.sharedInstance;
+        return Component.Exists(hud) && hud!.Runtime == runtime ? hud : null;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Hearth.Engine;
+using Hearth.Game.Tests.Characters;
+
+namespace Hearth.Game.Tests.Player;
+
+public class CrawlingBabyTests
+{
+    private static readonly string[] BabyStates =
+        ["laying", "crying", "laughing", "feeding", "happy", "sitting", "sleeping", "crawling", "clapping"];
+
+    private static readonly Vector3[] Points = [new(2f, 0f, 0f), new(2f, 0f, 2f), new(0f, 0f, 2f)];
+
+    private static Crawling_Baby_AI Baby(FamilyFixture f, int waypoints)
+    {
+        f.Floor();
+        var parent = f.Waypoints(Points[..waypoints]);
+        return f.Character<Crawling_Baby_AI>(BabyStates, o =>
+        {
+            o.AddComponent<AudioSource>();
+            o.AddComponent<Baby_Anim_Handler>();
+            o.AddComponent<NavigationAgent>().Speed = 2f;
+        }, b => b.petrollingPointsParent = parent);
+    }
+
+    private static string? Pose(Crawling_Baby_AI baby) => baby.GetComponent<Animator>()!.CurrentState;
+
+    [Fact]
+    public void It_sits_7_5_s_at_the_start_with_its_first_point_already_given()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 3);
+        var agent = baby.GetComponent<NavigationAgent>()!;
+        f.Step();
+        Assert.Equal("sitting", Pose(baby));
+        Assert.False(agent.Enabled);
+        Assert.False(agent.AutoBraking);
+
+        f.Step(30); // 0.5 s after the start: crawling, and on the next frame sitting again
+        Assert.Equal("crawling", Pose(baby));
+        Assert.True(baby.isPetrolling);
+        f.Step();
+        Assert.Equal("sitting", Pose(baby));
+        Assert.True(agent.IsStopped);
+        Assert.Equal(Points[0], agent.Destination);
+        Assert.Equal(1, baby.nextWayPoint);
+        Assert.Equal(1, f.Runtime.Log.Count("isPatrolling"));
+
+        f.Step(419); // 7 s after it sat down, less a frame
+        Assert.Equal(Vector3.Zero, baby.Transform.Position);
+        Assert.Equal("sitting", Pose(baby));
+        f.Step();
+        Assert.Equal("crawling", Pose(baby));
+        Assert.False(agent.IsStopped);
+        f.Step(30);
+        Assert.True(baby.Transform.Position.X > 0.3f);
+    }
+
+    [Fact]
+    public void It_crawls_through_every_point_in_turn_and_wraps_around()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 3);
+        var agent = baby.GetComponent<NavigationAgent>()!;
+        var reached = new List<Vector3>();
+        for (int i = 0; i < 60 * 45; i++)
+        {
+            string? before = Pose(baby);
+            f.Step();
+            if (before == "crawling" && Pose(baby) == "sitting" && reached.Count < 5)
+                reached.Add(baby.Transform.Position);
+        }
+        // The first sit is at the start, each later one within 0.1 of the point just crawled to.
+        Assert.Equal(5, reached.Count);
+        Assert.Equal(Vector3.Zero, reached[0]);
+        Vector3[] order = [Points[0], Points[1], Points[2], Points[0]];
+        for (int i = 0; i < order.Length; i++)
+            Assert.InRange(Vector3.Distance(order[i], reached[i + 1]), 0f, 0.1f);
+        Assert.True(baby.isPetrolling);
+    }
+
+    [Fact]
+    public void Hidden_when_its_rest_ends_it_stays_seated_after_it_is_shown_again()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 3);
+        var agent = baby.GetComponent<NavigationAgent>()!;
+        f.Step(32);
+        Assert.True(agent.IsStopped);
+        baby.SceneObject.SetActive(false);
+        f.Seconds(8f);
+        baby.SceneObject.SetActive(true);
+        f.Seconds(10f);
+        Assert.True(agent.IsStopped);
+        Assert.Equal(Vector3.Zero, baby.Transform.Position);
+        Assert.False(baby.IsScheduled(nameof(Crawling_Baby_AI.StartMoving)));
+    }
+
+    [Fact]
+    public void Without_points_it_logs_every_frame_and_waits_with_its_agent_on()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 0);
+        f.Step(31);
+        Assert.Equal(0, f.Runtime.Log.Count("isPatrolling"));
+        f.Step(10);
+        Assert.Equal(10, f.Runtime.Log.Count("isPatrolling"));
+        Assert.True(baby.GetComponent<NavigationAgent>()!.Enabled);
+        Assert.Equal("crawling", Pose(baby));
+    }
+}
