@@ -95,7 +95,6 @@ public sealed class LitShader : IDisposable
 
     public Shader Single => single.Shader;
     public Shader Instanced => instanced.Shader;
-    public bool IsValid => Raylib.IsShaderValid(single.Shader) && Raylib.IsShaderValid(instanced.Shader);
 
     public void SetLights(LightRig lights)
     {

@@ -15,6 +15,4 @@ public static class RaylibConvert
     }
 
     public static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
-
-    public static Vector4 Rgba(Engine.Color c) => new(c.R, c.G, c.B, c.A);
 }
