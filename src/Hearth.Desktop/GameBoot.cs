@@ -10,7 +10,7 @@ namespace Hearth.Desktop;
 public static class GameBoot
 {
     /// <summary>The scenes of the build, by index.</summary>
-    public static readonly string[] BuildList = ["Showcase"];
+    public static readonly string[] BuildList = ["Showcase", "HouseTour"];
 
     /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads.</param>
     public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
@@ -20,6 +20,7 @@ public static class GameBoot
         Hearth.Game.Content.GameContent.Install(runtime.Resources);
         var types = new TypeRegistry(typeof(Hearth.Game.LevelProgress).Assembly, typeof(GameBoot).Assembly);
         var library = AssetResources.Install(runtime, AssetFolder.Locate(), types);
+        AnimationAssets.Install(runtime, library.Folder.Root);
         runtime.Scenes.SetBuildList(BuildList);
         runtime.Scenes.Source = new SceneFiles(library);
 
