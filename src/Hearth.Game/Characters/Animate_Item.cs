@@ -1,0 +1,20 @@
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>Opens or closes a group of drawers at once.</summary>
+public class Animate_Item : Component
+{
+    public SceneObject[] animObj = [];
+
+    /// <summary>Toggles every listed drawer; other objects are passed over.</summary>
+    public void AnimateItem()
+    {
+        foreach (var o in animObj) o.GetComponent<Drawer_Handler>()?.OpenItem();
+    }
+
+    public void DisableItem()
+    {
+        foreach (var o in animObj) o.SetActive(false);
+    }
+}
