@@ -60,7 +60,11 @@ internal sealed partial class DataReader
         var type = ResolveComponentType(typeNode);
         if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
             throw Error(typeNode, $"'{type.Name}' cannot be added: it is abstract or has no public constructor without parameters");
-        return new ComponentPlan(type, ReadAssignments(map, type, "type"), $"{File}:{LineOf(node)}");
+        // A field named like the class key ("type") is written under "fields:".
+        var assignments = ReadAssignments(map, type, "type", "fields");
+        if (Optional(map, "fields") is { } fields)
+            assignments = [.. assignments, .. ReadAssignments(Mapping(fields, $"{type.Name} fields"), type)];
+        return new ComponentPlan(type, assignments, $"{File}:{LineOf(node)}");
     }
 
     /// <summary>The members set by a mapping, by exact name, in file order.</summary>

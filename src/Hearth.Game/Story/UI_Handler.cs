@@ -8,7 +8,7 @@ namespace Hearth.Game;
 /// The story HUD and the owner of a level's flow: the order panel, the instruction list ticked
 /// on every "UseItem", the action button, pause and resume, and the level-complete panel.
 /// </summary>
-public partial class UI_Handler : Component
+public class UI_Handler : Component
 {
     [ThreadStatic] public static UI_Handler? sharedInstance;
 
@@ -51,12 +51,12 @@ public partial class UI_Handler : Component
     private const int UsedSound = 1;
     private const int CompleteSound = 2;
     private const float AdIntervalSeconds = 120f;
-    private const string GameScene = "Game_Scene";
     /// <summary>Content height scrolled at every fifth row.</summary>
     private const float ScrollStepHeight = 210f;
 
     // The instruction rows in step order; the content may hold other children besides them.
     private readonly List<SceneObject> rows = new();
+    private bool levelStarting;
 
     protected override void OnCreated()
     {
@@ -95,6 +95,9 @@ public partial class UI_Handler : Component
 
     public void StartLevel()
     {
+        // A second press before the order has gone would build the instruction list twice.
+        if (levelStarting) return;
+        levelStarting = true;
         Click();
         orderBG!.SetActive(true);
         OrderPanelTrigger("small");
@@ -198,13 +201,38 @@ public partial class UI_Handler : Component
         particles!.SetActive(true);
     }
 
+    /// <summary>The ad every 120 s of play; none once the level is complete.</summary>
+    public void ShowAdInGame()
+    {
+        if (!islvlcmp) AdsManager.SharedInstance.ShowAd();
+    }
+
+    public void ShowAdHere() => AdsManager.SharedInstance.ShowAd();
+
+    public void RateUs() => AppReviewManager.Request();
+
+    public void NextLevel()
+    {
+        Click();
+        LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
+    }
+
+    public void Home()
+    {
+        Click();
+        // The menu must never start paused.
+        Runtime.Time.Scale = 1f;
+        Runtime.Scenes.Load(GameScenes.Menu);
+        AdsManager.SharedInstance.ShowAd();
+    }
+
     public void PauseGame()
     {
         Click();
         Runtime.Time.Scale = 0f;
         Game_Handler.sharedInstance!.DisableBSound();
         gamePausePanel!.SetActive(true);
-        ShowAd();
+        AdsManager.SharedInstance.ShowAd();
     }
 
     public void Resume()
@@ -217,7 +245,7 @@ public partial class UI_Handler : Component
     }
 
     /// <summary>Loads the free-mode scene behind the in-place bar; nothing in the story starts it.</summary>
-    public IEnumerator WaitForLoadScene() => InPlaceLoading.Run(GameScene, loadingImg!);
+    public IEnumerator WaitForLoadScene() => InPlaceLoading.Run(GameScenes.Game_Scene, loadingImg!);
 
     public void SendNotif() => NotificationCenter.DefaultCenter.PostNotification(this, StoryNotifications.UseItem);
 

@@ -22,6 +22,8 @@ internal sealed class StoryWorld
         Rt = new Runtime();
         Rt.Scenes.LoadEmpty("Story");
         Audio = RecordingAudio.On(Rt);
+        Ads = CountingAdNetwork.On(Rt);
+        Store = CountingStoreReview.On(Rt);
         Refs = new SceneObject("References").AddComponent<Refecrences>();
         Player = new SceneObject("Player");
         Hints = Enumerable.Range(0, 4).Select(i => Inactive("Hint" + i)).ToArray();
@@ -37,6 +39,8 @@ internal sealed class StoryWorld
     }
 
     public readonly RecordingAudio Audio;
+    public readonly CountingAdNetwork Ads;
+    public readonly CountingStoreReview Store;
 
     public Preferences Prefs => Rt.Preferences;
 

@@ -70,6 +70,7 @@ public class UiHandlerTests
         w.Frames(1);
 
         rig.Hud.StartLevel();
+        rig.Hud.StartLevel();
         Assert.Equal(1, rig.Played(0));
         Assert.True(rig.Hud.playerControllers!.ActiveSelf);
         Assert.True(level.SceneObject.ActiveSelf);
@@ -311,5 +312,102 @@ public class UiHandlerTests
         w.Seconds(1.5f);
         Assert.Equal(1, w.Prefs.GetInt("currentLvl"));
         Assert.Equal(1, w.LogCount("LEVEL COMPLETE"));
+    }
+
+    [Fact]
+    public void WaitForLoadScene_fills_its_bar_for_ten_seconds_then_the_free_mode_scene_takes_over()
+    {
+        var w = new StoryWorld();
+        var rig = new HudRig(w);
+        w.Rt.Scenes.SetBuildList(["Menu", "Story", "Game_Scene"]);
+        w.Rt.Scenes.Source = new CodeSceneSource().Add("Menu", _ => { }).Add("Story", _ => { }).Add("Game_Scene", _ => new SceneObject("Kitchen"));
+        var bar = new SceneObject("Bar").AddComponent<Image>();
+        bar.FillAmount = 0f;
+        rig.Hud.loadingImg = bar;
+        w.Frames(1);
+
+        rig.Hud.SceneObject.SendOperation("WaitForLoadScene");
+        w.Seconds(5f);
+        Assert.Equal(0.5f, bar.FillAmount, 0.01f);
+        Assert.Equal("Story", w.Rt.Scenes.Active.Name);
+        w.Seconds(4.9f);
+        Assert.Equal("Story", w.Rt.Scenes.Active.Name);
+        w.Seconds(0.2f);
+        Assert.Equal("Game_Scene", w.Rt.Scenes.Active.Name);
+        Assert.NotNull(w.Rt.Scenes.Active.Find("Kitchen"));
+    }
+
+    [Fact]
+    public void An_ad_shows_every_120_s_of_play_and_pausing_shows_one_at_once_and_holds_the_timer()
+    {
+        var rig = Running(3);
+        var w = rig.W;
+        w.Seconds(118f);
+        Assert.Equal(0, w.Ads.Shown);
+        w.Seconds(1.1f);
+        Assert.Equal(1, w.Ads.Shown);
+
+        rig.Hud.PauseGame();
+        Assert.Equal(2, w.Ads.Shown);
+        w.Seconds(300f);
+        Assert.Equal(2, w.Ads.Shown);
+
+        rig.Hud.Resume();
+        w.Seconds(119.5f);
+        Assert.Equal(2, w.Ads.Shown);
+        w.Seconds(1f);
+        Assert.Equal(3, w.Ads.Shown);
+    }
+
+    [Fact]
+    public void After_completion_the_play_ads_stop_while_the_completion_ad_and_review_follow()
+    {
+        var rig = Running(3);
+        var w = rig.W;
+        rig.AddScriptedLevel(1);
+        rig.Hud.levelCompleted();
+        w.Seconds(0.98f);
+        Assert.Equal(0, w.Store.Requests);
+        w.Frames(1);
+        Assert.Equal(1, w.Store.Requests);
+        w.Seconds(0.98f);
+        Assert.Equal(0, w.Ads.Shown);
+        w.Frames(1);
+        Assert.Equal(1, w.Ads.Shown);
+
+        rig.Hud.ShowAdInGame();
+        w.Seconds(240f);
+        Assert.Equal(1, w.Ads.Shown);
+        Assert.Equal(1, w.Store.Requests);
+    }
+
+    [Fact]
+    public void Home_unpauses_loads_the_menu_at_once_and_shows_an_ad()
+    {
+        var rig = Running(3);
+        var w = rig.W;
+        w.Rt.Scenes.SetBuildList(["Menu", "House"]);
+        w.Rt.Scenes.Source = new CodeSceneSource().Add("Menu", _ => new SceneObject("MenuCanvas")).Add("House", _ => { });
+        rig.Hud.PauseGame();
+        int ads = w.Ads.Shown;
+
+        rig.Hud.Home();
+        Assert.Equal(1f, w.Rt.Time.Scale);
+        Assert.Equal(ads + 1, w.Ads.Shown);
+        w.Frames(1);
+        Assert.Equal("Menu", w.Rt.Scenes.Active.Name);
+        Assert.NotNull(w.Rt.Scenes.Active.Find("MenuCanvas"));
+    }
+
+    [Fact]
+    public void Next_level_asks_for_scene_1_through_the_loading_screen()
+    {
+        var rig = Running(3);
+        var w = rig.W;
+        w.Rt.Scenes.SetBuildList(["Menu", "House"]);
+        LoadingScreenSettings.sceneNumber = 0;
+        rig.Hud.NextLevel();
+        Assert.Equal(1, LoadingScreenSettings.sceneNumber);
+        Assert.Equal(2, rig.Played(0));
     }
 }

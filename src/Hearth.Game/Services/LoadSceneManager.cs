@@ -1,0 +1,69 @@
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>
+/// Moves the player to another scene behind the loading screen. Kept across scene loads. A request
+/// made while a loading screen is already showing (a double tap) is ignored.
+/// </summary>
+public class LoadSceneManager : Component
+{
+    public const string LoadingCanvasName = "LoadingCanvas";
+
+    [ThreadStatic] public static LoadSceneManager? sharedInstance;
+
+    private LoadingScript? showing;
+
+    public static LoadSceneManager SharedInstance
+    {
+        get
+        {
+            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<LoadSceneManager>("LoadSceneManager", keepAcrossScenes: true);
+            return sharedInstance!;
+        }
+    }
+
+    /// <summary>True while a loading screen made by this service is on screen.</summary>
+    public bool IsLoading => Exists(showing);
+
+    public void LoadScene(int SceneNumber)
+    {
+        if (!Accepts(SceneNumber)) return;
+        LoadingScreenSettings.sceneNumber = SceneNumber;
+        OpenLoadingScreen();
+    }
+
+    public void LoadScene(int SceneNumber, LoadingScriptDelegate callback)
+    {
+        if (!Accepts(SceneNumber)) return;
+        LoadingScreenSettings.loadingCallback = callback;
+        LoadingScreenSettings.sceneNumber = SceneNumber;
+        OpenLoadingScreen();
+    }
+
+    private bool Accepts(int sceneNumber)
+    {
+        if (IsLoading)
+        {
+            WriteLog($"LoadScene({sceneNumber}) is ignored: a loading screen is already showing.");
+            return false;
+        }
+        int count = Runtime.Scenes.BuildList.Count;
+        if (sceneNumber >= 0 && sceneNumber < count) return true;
+        WriteLog($"LoadScene({sceneNumber}) is refused: the build holds {count} scenes.");
+        return false;
+    }
+
+    private void OpenLoadingScreen()
+    {
+        var template = Runtime.Resources.Load<Prefab>(LoadingCanvasName);
+        if (template is null)
+        {
+            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: the template '{LoadingCanvasName}' is missing.");
+            return;
+        }
+        var screen = template.Instantiate();
+        showing = screen.GetComponentInChildren<LoadingScript>(includeInactive: true);
+        if (showing is null) WriteLog($"The template '{LoadingCanvasName}' holds no LoadingScript.");
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Hearth.Engine;
+
+namespace Hearth.Game.Tests.Services;
+
+public class ServicesSceneTests
+{
+    private static void Press(ServicesWorld w, string button)
+    {
+        UiLayer.Of(w.Runtime).Refresh();
+        var at = w.Runtime.Scenes.Active.Find("Services/" + button)!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
+        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+    }
+
+    private static ServicesWorld OpenScene()
+    {
+        var w = new ServicesWorld();
+        w.Runtime.Scenes.Source = new SceneFiles(w.Runtime, AssetFolder.Locate(), new TypeRegistry(typeof(ServicesTrial).Assembly));
+        w.Runtime.Scenes.LoadNow(GameScenes.Services);
+        w.Seconds(2f);                                     // the network starts with the scene
+        return w;
+    }
+
+    [Fact]
+    public void The_rewarded_button_plays_a_video_and_shows_its_result_on_screen()
+    {
+        using var w = OpenScene();
+        var result = w.Runtime.Scenes.Active.Find("Services/Result")!.GetComponent<Text>()!;
+        Press(w, "Rewarded");
+        w.Step();
+        var ad = w.Network.Showing!;
+        Assert.True(ad.Rewarded);
+        w.Seconds(10.1f);
+        var close = ad.CloseButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, close));
+        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, close));
+        w.Step();
+        Assert.Equal("Reward earned!", result.Value);
+        Assert.Contains("User Rewarded", w.Log.Lines);
+    }
+
+    [Fact]
+    public void The_other_buttons_show_an_interstitial_ask_for_a_review_and_open_the_loading_screen()
+    {
+        using var w = OpenScene();
+        Press(w, "Interstitial");
+        w.Step();
+        Assert.False(w.Network.Showing!.Rewarded);
+        w.Seconds(3.1f);
+        Assert.True(w.Network.Showing.Close());
+
+        Press(w, "Review");
+        w.Seconds(1f);
+        Assert.NotNull(w.Review.Showing);
+        w.Review.Showing!.NotNow();
+
+        Press(w, "Load");
+        Assert.NotNull(w.Screen);
+        Assert.Equal(GameScenes.House, LoadingScreenSettings.sceneNumber);
+    }
+
+    [Fact]
+    public void The_loading_canvas_template_wires_every_widget_of_the_screen()
+    {
+        using var w = new ServicesWorld();
+        var screen = w.Runtime.Resources.Load<Prefab>("LoadingCanvas")!.Instantiate().GetComponent<LoadingScript>()!;
+        Assert.All(new Component?[] { screen.loadingBar, screen.loadingBarBG, screen.backgroundImage, screen.titleImage, screen.hintText,
+            screen.continueText, screen.percentText }, c => Assert.True(Component.Exists(c)));
+        Assert.NotNull(screen.MenuSound);
+        Assert.Equal(FillMethod.Horizontal, screen.loadingBar.FillMethod);
+        Assert.Equal(Vector2.Zero, screen.SceneObject.GetComponent<RectTransform>()!.AnchorMin);
+    }
+}
