@@ -11,6 +11,7 @@ namespace Hearth.Game;
 public sealed class AutoplayBot
 {
     public const string StoryScene = "Game_Scene";
+    public const string HouseScene = "House";
     private const float Reach = 1.5f;
     private const float CornerRadius = 0.35f;
     private const double LevelTimeLimit = 300;
@@ -42,7 +43,10 @@ public sealed class AutoplayBot
     private double stuckSince;
     private double sidestepUntil;
 
-    private enum Phase { Begin, WaitForOrder, Playing }
+    private double phaseStart;
+    private bool targetShown;
+
+    private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
 
     public AutoplayBot(Runtime runtime, LevelSelection selection, Action<string> report)
     {
@@ -57,6 +61,9 @@ public sealed class AutoplayBot
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N complete".</summary>
+    public event Action<string>? Moment;
+
     public void Install()
     {
         Input.Of(runtime).Add(input);
@@ -70,26 +77,74 @@ public sealed class AutoplayBot
         if (Finished) return;
         tapper.Tick();
         input.Clear();
+        if (DismissOverlays()) return;
         switch (phase)
         {
             case Phase.Begin: BeginLevel(); break;
+            case Phase.InHouse: StartDay(); break;
             case Phase.WaitForOrder: AcceptOrder(); break;
             case Phase.Playing: Play(); break;
+            case Phase.Finishing: LeaveLevel(); break;
+        }
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseStart = Now;
+    }
+
+    /// <summary>Closes a test ad or the rating prompt the way a player would; true while one is showing.</summary>
+    private bool DismissOverlays()
+    {
+        if (runtime.Scenes.Persistent.FindFirst<TestAdScreen>() is { IsOpen: true } ad)
+        {
+            if (!tapper.Busy && ad.CanClose) tapper.Tap(ad.CloseButton);
+            else if (!tapper.Busy && ad.CanSkip && ad.SkipButton is { } skip) tapper.Tap(skip);
+            return true;
+        }
+        if (runtime.Scenes.Persistent.FindFirst<RatingPrompt>() is { IsOpen: true } prompt)
+        {
+            if (!tapper.Busy) tapper.Tap(prompt.NotNowButton);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The house's start view: Start Day leads to the story scene.</summary>
+    private void StartDay()
+    {
+        if (runtime.Scenes.Active.Name == StoryScene)
+        {
+            Enter(Phase.WaitForOrder);
+            return;
+        }
+        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && FindButton("StartDay") is { } start)
+        {
+            tapper.Tap(start);
+            phaseStart = Now + 30; // the in-place bar takes about ten seconds
+            return;
+        }
+        if (Now - phaseStart > 8)
+        {
+            // No house to start from: go to the story scene as Start Day would.
+            runtime.Scenes.Load(StoryScene);
+            Enter(Phase.WaitForOrder);
         }
     }
 
     private void BeginLevel()
     {
         int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
-        // What the menu's level choice does: save the level, then the story scene plays it.
+        // What the menu's level choice does: save the level and go to the house.
         runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
-        runtime.Scenes.Load(StoryScene);
+        runtime.Scenes.Load(HouseScene);
         levelStart = Now;
         lastProgress = Now;
         lastStep = -1;
         pathTarget = null;
         lastActed.Clear();
-        phase = Phase.WaitForOrder;
+        Enter(Phase.InHouse);
     }
 
     private void AcceptOrder()
@@ -109,11 +164,20 @@ public sealed class AutoplayBot
         }
         if (hud.isLevelStarted || Live(Game_Handler.sharedInstance)?.lvlManager is not null)
         {
-            phase = Phase.Playing;
+            targetShown = false;
+            levelStart = Now;
+            Enter(Phase.Playing);
             return;
         }
-        if (!tapper.Busy && FindButton("StartLevel") is { } start) tapper.Tap(start);
-        if (Now - levelStart > 30) FailLevel("the order panel offered no way to start");
+        if (levelStart < phaseStart) levelStart = phaseStart;
+        // A player reads the order before accepting it.
+        if (Now - phaseStart < 1.5) return;
+        if (!tapper.Busy && FindButton("StartLevel") is { } start)
+        {
+            Moment?.Invoke($"level {CurrentLevel} order");
+            tapper.Tap(start);
+        }
+        if (Now - phaseStart > 30) FailLevel("the order panel offered no way to start");
     }
 
     private void Play()
@@ -127,9 +191,9 @@ public sealed class AutoplayBot
         }
         if (hud.islvlcmp)
         {
-            report($"level {levels![index]}: complete in {Now - levelStart:0.0} s");
+            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s");
             Completed++;
-            NextLevel();
+            Enter(Phase.Finishing);
             return;
         }
         if (level.lvlStepNo != lastStep)
@@ -166,6 +230,8 @@ public sealed class AutoplayBot
             Face(aim, camera);
             if (!tapper.Busy && Now - lastActed.GetValueOrDefault(target, -99) > RetryAfter && hud.actionBtn is { } button)
             {
+                if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
+                targetShown = true;
                 lastActed[target] = Now;
                 tapper.Tap(button);
             }
@@ -280,12 +346,44 @@ public sealed class AutoplayBot
 
     private static float CameraPitch(Transform camera) => MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
 
+    /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
+    private void LeaveLevel()
+    {
+        if (Now - phaseStart < 0.6) return;
+        bool more = levels is not null && index + 1 < levels.Count;
+        if (Now - phaseStart < 0.7)
+        {
+            Moment?.Invoke($"level {CurrentLevel} complete");
+            phaseStart -= 0.1;
+            return;
+        }
+        if (!more)
+        {
+            NextLevel();
+            return;
+        }
+        int next = levels![index + 1];
+        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && FindButton("NextLevel") is { } button && !tapper.Busy)
+        {
+            tapper.Tap(button);
+            index++;
+            levelStart = Now;
+            lastStep = -1;
+            Enter(Phase.InHouse);
+            phaseStart = Now + 15; // the loading screen shows for at least ten seconds
+            return;
+        }
+        NextLevel();
+    }
+
+    private int CurrentLevel => levels is { } l && index < l.Count ? l[index] : -1;
+
     private void NextLevel()
     {
         index++;
         pathTarget = null;
         if (levels is null || index >= levels.Count) Finished = true;
-        else phase = Phase.Begin;
+        else Enter(Phase.Begin);
     }
 
     private void FailLevel(string why)
