@@ -2,17 +2,37 @@ using Hearth.Engine;
 
 namespace Hearth.Desktop;
 
-/// <summary>Builds the runtime of the game, the same for the window and the headless host.</summary>
+/// <summary>
+/// Builds the runtime of the game, the same for the window and the headless host: the generated
+/// pictures and sounds, scenes and prefabs from the assets folder, input from the devices (bindings from the user's settings file)
+/// and the on-screen controls, then the first scene.
+/// </summary>
 public static class GameBoot
 {
-    public static Runtime CreateRuntime(Options options, UserFolders folders, Log log)
+    /// <summary>The scenes of the build, by index.</summary>
+    public static readonly string[] BuildList = ["Showcase"];
+
+    /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads.</param>
+    public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
     {
         var runtime = new Runtime(log, new Preferences(folders.PreferencesFile, log), options.Seed);
-        runtime.Scenes.SetBuildList(["Sample"]);
-        runtime.Scenes.Source = new CodeSceneSource().Add("Sample", _ => { });
-        var scene = options.Scene ?? runtime.Scenes.BuildList[0];
-        if (int.TryParse(scene, out var index) && index >= 0 && index < runtime.Scenes.BuildList.Count) scene = runtime.Scenes.BuildList[index];
+        platform?.Invoke(runtime);
+        Hearth.Game.Content.GameContent.Install(runtime.Resources);
+        var types = new TypeRegistry(typeof(Hearth.Game.LevelProgress).Assembly, typeof(GameBoot).Assembly);
+        var library = AssetResources.Install(runtime, AssetFolder.Locate(), types);
+        runtime.Scenes.SetBuildList(BuildList);
+        runtime.Scenes.Source = new SceneFiles(library);
+
+        var input = Input.Of(runtime);
+        input.Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
+        OnScreenControls.Install(runtime);
+
+        var scene = options.Scene ?? BuildList[0];
+        if (int.TryParse(scene, out var index) && index >= 0 && index < BuildList.Length) scene = BuildList[index];
         runtime.Scenes.LoadNow(scene);
         return runtime;
     }
+
+    /// <summary>The device state the window fills before each frame.</summary>
+    public static DeviceSnapshot Devices(Runtime runtime) => (DeviceSnapshot)Input.Of(runtime).Find<DeviceInput>()!.Device;
 }

@@ -9,7 +9,13 @@ public static class HeadlessRun
     {
         var folders = UserFolders.Resolve(options.DataDir);
         using var log = new Log(folders.LogFile);
-        var runtime = GameBoot.CreateRuntime(options, folders, log);
+        Runtime runtime;
+        try { runtime = GameBoot.CreateRuntime(options, folders, log); }
+        catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)
+        {
+            Console.Error.WriteLine($"hearth: {e.Message}");
+            return 1;
+        }
         var host = new HeadlessHost(runtime);
         int frames = host.Run(options.Frames ?? 600);
         Console.WriteLine($"ran scene {runtime.Scenes.Active.Name}: {frames} frames of {host.FrameSeconds * 1000:0.###} ms, {runtime.Time.Now:0.00} s of game time");

@@ -1,21 +1,20 @@
 using System.Diagnostics;
-using System.Numerics;
 using Hearth.Engine;
 using Raylib_cs;
 
 namespace Hearth.Desktop;
 
-/// <summary>Runs the game in a real window: input, a frame of the runtime, drawing, screenshots and stats.</summary>
+/// <summary>
+/// Runs the game in a real window: opens it (or explains why it cannot), gives the runtime the
+/// desktop's facilities, and then per frame reads the devices, steps the runtime and draws.
+/// F11 toggles fullscreen, F12 saves a screenshot into the user's pictures folder.
+/// </summary>
 public sealed class WindowHost
 {
     private readonly Options options;
-    private readonly Runtime runtime;
+    private string? pendingShot;
 
-    public WindowHost(Options options, Runtime runtime)
-    {
-        this.options = options;
-        this.runtime = runtime;
-    }
+    public WindowHost(Options options) => this.options = options;
 
     public int Run()
     {
@@ -38,52 +37,83 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; closing the window quits
         if (!options.Stats) Raylib.SetTargetFPS(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
 
-        var stats = new FrameStats();
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        int frame = 0;
+        var folders = UserFolders.Resolve(options.DataDir);
+        using var log = new Log(folders.LogFile);
+        var fonts = FontSet.FromSystem();
+        if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
+        var audio = RaylibAudioOutput.Create(log);
+        var renderer = new FrameRenderer(fonts);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            Runtime runtime;
+            try
             {
-                double now = clock.Elapsed.TotalMilliseconds;
-                if (frame > 0) stats.Add(now - last);
-                last = now;
-
-                HandleWindowKeys();
-                runtime.Screen.Width = Raylib.GetScreenWidth();
-                runtime.Screen.Height = Raylib.GetScreenHeight();
-                float dt = frame == 0 ? 1f / 60f : Math.Min((float)(Raylib.GetFrameTime()), 0.1f);
-                runtime.Step(dt);
-
-                bool lastFrame = options.Frames is { } n && frame + 1 >= n;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(238, 226, 206, 255));
-                Raylib.DrawText("Hearth", 24, 24, 32, new Raylib_cs.Color(90, 60, 40, 255));
-                if (lastFrame && options.Screenshot is { } path) SaveScreen(path);
-                Raylib.EndDrawing();
-                frame++;
-                if (lastFrame) break;
+                runtime = GameBoot.CreateRuntime(options, folders, log, r =>
+                {
+                    r.Platform.Set<ITextMeasurer>(fonts);
+                    r.Platform.Set<IClipboard>(new SystemClipboard());
+                    r.Platform.Set(audio);
+                    r.Screen.Width = Raylib.GetScreenWidth();
+                    r.Screen.Height = Raylib.GetScreenHeight();
+                });
             }
+            catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)
+            {
+                Console.Error.WriteLine($"hearth: {e.Message}");
+                return 1;
+            }
+            var stats = Loop(runtime, renderer);
+            if (options.Stats) Console.WriteLine(stats.Summary());
+            return 0;
         }
         finally
         {
+            renderer.Dispose();
+            fonts.Dispose();
+            (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
-        if (options.Stats) Console.WriteLine(stats.Summary());
-        return 0;
+    }
+
+    private FrameStats Loop(Runtime runtime, FrameRenderer renderer)
+    {
+        var devices = new DeviceReader(runtime, GameBoot.Devices(runtime));
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
+        {
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (frame > 0) stats.Add(now - last);
+            last = now;
+
+            HandleWindowKeys();
+            runtime.Screen.Width = Raylib.GetScreenWidth();
+            runtime.Screen.Height = Raylib.GetScreenHeight();
+            devices.Poll();
+            runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+            UiLayer.Of(runtime).Refresh();
+
+            bool lastFrame = options.Frames is { } n && frame + 1 >= n;
+            if (lastFrame && options.Screenshot is { } path) pendingShot = path;
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime);
+            if (pendingShot is { } shot)
+            {
+                SaveScreen(shot);
+                pendingShot = null;
+            }
+            Raylib.EndDrawing();
+            if (lastFrame) break;
+        }
+        return stats;
     }
 
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            var folders = UserFolders.Resolve(options.DataDir);
-            var path = Path.Combine(folders.Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
-            SaveScreen(path);
-            runtime.Log.Write($"Screenshot saved to {path}");
-        }
+            pendingShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }
 
     /// <summary>Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).</summary>

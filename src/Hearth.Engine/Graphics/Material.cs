@@ -8,10 +8,14 @@ public sealed class Material
 {
     public const string BaseColor = "_BaseColor";
     public const string LegacyColor = "_Color";
+    public const string EmissionColor = "_EmissionColor";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
 
-    public Material(string name = "Material") => Name = name;
+    public Material(string name) => Name = name;
+
+    /// <summary>A white material; scene data writes materials as a mapping of their properties.</summary>
+    public Material() : this("Material") { }
 
     public string Name { get; set; }
     public Picture? Texture { get; set; }
@@ -25,6 +29,13 @@ public sealed class Material
     {
         get => GetColor(BaseColor);
         set => SetColor(BaseColor, value);
+    }
+
+    /// <summary>Light the surface gives off by itself ("_EmissionColor"); black when none is set.</summary>
+    public Color Emission
+    {
+        get => HasColor(EmissionColor) ? GetColor(EmissionColor) : Color.Black;
+        set => SetColor(EmissionColor, value);
     }
 
     public bool IsTransparent => Color.A < 0.999f;

@@ -34,7 +34,7 @@ public sealed class MeshRenderer : Renderer
         var wanted = (Shape, Size, Rounding);
         if (built is null || builtFor != wanted)
         {
-            built = Primitives.FromShape(Shape, Size, Rounding);
+            built = Component.Exists(this) ? ShapeMeshes.Of(Runtime).Get(Shape, Size, Rounding) : Primitives.FromShape(Shape, Size, Rounding);
             builtFor = wanted;
         }
         return built;

@@ -121,14 +121,15 @@ public static class Primitives
 
     /// <summary>
     /// A shape filling <paramref name="size"/>: the box and plane exactly, the round shapes with their
-    /// diameter across x and z and their height along y.
+    /// diameter across x and z and their height along y, with <paramref name="segments"/> around
+    /// (and a matching number of rings and rounding steps).
     /// </summary>
-    public static Mesh FromShape(Shape shape, Vector3 size, float rounding = 0f) => shape switch
+    public static Mesh FromShape(Shape shape, Vector3 size, float rounding = 0f, int segments = 24) => shape switch
     {
-        Shape.Box => rounding > 0f ? RoundedBox(size, rounding) : Box(size),
-        Shape.Sphere => Scaled(Sphere(0.5f), size),
-        Shape.Cylinder => Scaled(Cylinder(0.5f, 1f), size),
-        Shape.Capsule => Scaled(Capsule(size.X / 2f, size.Y), new Vector3(1f, 1f, size.X == 0f ? 1f : size.Z / size.X)),
+        Shape.Box => rounding > 0f ? RoundedBox(size, rounding, Math.Clamp(segments / 8, 1, 3)) : Box(size),
+        Shape.Sphere => Scaled(Sphere(0.5f, segments, Math.Max(2, segments * 2 / 3)), size),
+        Shape.Cylinder => Scaled(Cylinder(0.5f, 1f, segments), size),
+        Shape.Capsule => Scaled(Capsule(size.X / 2f, size.Y, segments, Math.Max(1, segments / 4)), new Vector3(1f, 1f, size.X == 0f ? 1f : size.Z / size.X)),
         Shape.Plane => Plane(size.X, size.Z),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
     };

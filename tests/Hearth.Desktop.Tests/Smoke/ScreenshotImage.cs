@@ -33,6 +33,16 @@ public sealed class ScreenshotImage
 
     public Raylib_cs.Color At(int x, int y) => pixels[y * Width + x];
 
+    /// <summary>How many pixels of a region match.</summary>
+    public int Count(int x0, int y0, int w, int h, Func<Raylib_cs.Color, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (match(At(x, y))) n++;
+        return n;
+    }
+
     /// <summary>How many distinct colours (quantised to 4 bits a channel) a region holds.</summary>
     public int DistinctColours(int x0, int y0, int w, int h)
     {

@@ -14,4 +14,22 @@ public class WindowSmokeTests
         Assert.Equal((960, 540), (image.Width, image.Height));
         Assert.True(image.DistinctColours(0, 0, image.Width, image.Height) > 1, "the frame is blank");
     }
+
+    [SkippableFact]
+    public void The_showcase_draws_a_furnished_room_under_its_HUD_and_touch_controls()
+    {
+        WindowedRun.RequireDisplay();
+        var (exit, output, shot) = WindowedRun.Run("--scene", "Showcase", "--frames", "20", "--window", "1280x720");
+        Assert.True(exit == 0, output);
+        var image = ScreenshotImage.Load(shot!);
+
+        // The room between the panels is lit, textured and furnished, not one flat colour.
+        Assert.True(image.DistinctColours(420, 120, 440, 300) > 40, "the room looks empty");
+        // The task card is a cream panel at the top left, with its dark title on it.
+        var card = image.At(200, 40);
+        Assert.True(card.R > 230 && card.G > 220 && card.B > 200, $"no task card: {card.R},{card.G},{card.B}");
+        Assert.True(image.Count(40, 40, 200, 30, c => c.R < 130 && c.G < 100) > 40, "the card has no title");
+        // The joystick's light ring stands out at the bottom left.
+        Assert.True(image.Count(60, 420, 240, 240, c => c.R > 235 && c.G > 230 && c.B > 215) > 200, "no joystick");
+    }
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hearth.Engine;
+using Raylib_cs;
+using GamepadAxis = Hearth.Engine.GamepadAxis;
+using GamepadButton = Hearth.Engine.GamepadButton;
+using MouseButton = Hearth.Engine.MouseButton;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Reads the keyboard, mouse, touches and first gamepad from the window before each frame: fills the
+/// device snapshot the bindings read, routes pointers to the UI and on-screen controls, and passes
+/// typed text to a focused input field (the game's keys rest meanwhile).
+/// </summary>
+public sealed class DeviceReader
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
+    private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>().Where(a => a != GamepadAxis.None).ToArray();
+    private static readonly MouseButton[] MouseButtons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly Runtime runtime;
+    private readonly PointerTracker pointers = new();
+    private readonly List<(int, Vector2)> contacts = new();
+
+    public DeviceReader(Runtime runtime, DeviceSnapshot snapshot)
+    {
+        this.runtime = runtime;
+        Snapshot = snapshot;
+    }
+
+    public DeviceSnapshot Snapshot { get; }
+
+    public void Poll()
+    {
+        if (!Raylib.IsWindowFocused())
+        {
+            Snapshot.Clear();
+            pointers.ReleaseAll(runtime.Pointers.Route);
+            return;
+        }
+        var keyboard = UiLayer.Of(runtime).Keyboard;
+        if (keyboard.IsTyping) Type(keyboard);
+        foreach (var key in Keys) Snapshot.SetKey(key, !keyboard.IsTyping && Raylib.IsKeyDown(KeyMap.Keyboard(key)));
+        foreach (var button in MouseButtons) Snapshot.SetMouseButton(button, Raylib.IsMouseButtonDown(KeyMap.Mouse(button)));
+        Snapshot.MouseDelta = Raylib.GetMouseDelta();
+        ReadGamepad();
+        RoutePointers();
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) UiLayer.Of(runtime).Pointer.Wheel(Raylib.GetMousePosition(), wheel);
+    }
+
+    private void ReadGamepad()
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var b in PadButtons) Snapshot.SetGamepadButton(b, pad && Raylib.IsGamepadButtonDown(0, KeyMap.Gamepad(b)));
+        foreach (var a in PadAxes)
+            Snapshot.SetGamepadAxis(a, pad ? KeyMap.AxisValue(a, Raylib.GetGamepadAxisMovement(0, KeyMap.Gamepad(a).Axis)) : 0f);
+    }
+
+    /// <summary>The left mouse button is pointer 0; touches beyond the first (which the mouse already mirrors) follow.</summary>
+    private void RoutePointers()
+    {
+        contacts.Clear();
+        if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) contacts.Add((0, Raylib.GetMousePosition()));
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 1; i < touches; i++) contacts.Add((1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+        pointers.Update(contacts, runtime.Pointers.Route);
+    }
+
+    private static void Type(UiKeyboard keyboard)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            keyboard.TypeText(char.ConvertFromUtf32(c));
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) keyboard.Press(EditKey.Paste);
+        foreach (var (native, edit) in EditKeys)
+            if (Raylib.IsKeyPressed(native) || Raylib.IsKeyPressedRepeat(native)) keyboard.Press(edit);
+    }
+
+    private static readonly (KeyboardKey, EditKey)[] EditKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace), (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Left, EditKey.Left), (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Home, EditKey.Home), (KeyboardKey.End, EditKey.End),
+        (KeyboardKey.Enter, EditKey.Enter), (KeyboardKey.KpEnter, EditKey.Enter),
+    ];
+}

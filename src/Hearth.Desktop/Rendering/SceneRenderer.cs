@@ -1,0 +1,212 @@
+using System.Numerics;
+using Hearth.Engine;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using Camera = Hearth.Engine.Camera;
+using Color = Hearth.Engine.Color;
+using Mesh = Hearth.Engine.Mesh;
+
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Draws the world of the running scenes from the main camera: merged static geometry, groups of
+/// dynamic meshes (instanced when repeated), outlines, sprites, lines and 3D texts, then see-through surfaces
+/// farthest first, all lit by one sun, ambient light and up to four point lights.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly Textures textures;
+    private readonly StaticBatcher batcher = new();
+    private readonly RenderList list = new();
+    private readonly List<RlMesh> staticMeshes = new();
+    private readonly List<Vector3> ribbon = new();
+    private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    private RlMaterial material = Raylib.LoadMaterialDefault();
+    private Matrix4x4[] instances = new Matrix4x4[64];
+    private int uploadedGeneration;
+
+    private readonly WorldTextRenderer worldTexts;
+
+    public SceneRenderer(Textures textures, FontSet fonts)
+    {
+        this.textures = textures;
+        worldTexts = new WorldTextRenderer(fonts);
+    }
+
+    /// <summary>Draw calls of the last frame, for statistics.</summary>
+    public int DrawCalls { get; private set; }
+
+    public RenderList LastFrame => list;
+
+    public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+
+    /// <summary>The colour to clear the frame with: the main camera's background.</summary>
+    public static Color Background(Runtime runtime) => Camera.MainOf(runtime)?.BackgroundColor ?? new Color(0.1f, 0.1f, 0.12f);
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = Camera.MainOf(runtime);
+        if (camera is null) return;
+        var eye = camera.Transform.Position;
+        RenderCollector.Collect(runtime, eye, list);
+        UploadStatics();
+
+        Begin3D(camera, width / (float)Math.Max(1, height));
+        shader.SetLights(list.Lights);
+        // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
+        foreach (var group in list.Groups)
+        {
+            if (group.Worlds.Count == 1) DrawOne(meshes.Get(group.Mesh), group.Surface, group.Color, group.Worlds[0]);
+            else DrawInstanced(group);
+        }
+        for (int i = 0; i < staticMeshes.Count; i++) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
+        DrawOutlines();
+        DrawSprites(camera);
+        DrawLines(eye);
+        Rlgl.DrawRenderBatchActive();
+        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye);
+
+        Rlgl.DisableDepthMask();
+        foreach (var t in list.Transparent) DrawOne(meshes.Get(t.Mesh), t.Surface, t.Color, t.World);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        meshes.EndFrame();
+    }
+
+    private void UploadStatics()
+    {
+        batcher.Update(list.Statics);
+        if (batcher.Generation == uploadedGeneration) return;
+        foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
+        staticMeshes.Clear();
+        foreach (var batch in batcher.Batches) staticMeshes.Add(GpuMeshes.Upload(batch.Mesh));
+        uploadedGeneration = batcher.Generation;
+    }
+
+    /// <summary>Sets the projection and view of <paramref name="camera"/> for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
+    public static void Begin3D(Camera camera, float aspect)
+    {
+        var eye = camera.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void Prepare(Shader program, bool forInstanced, Surface surface, Color color, bool unlit = false)
+    {
+        material.Shader = program;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = surface.Texture is { } picture ? textures.Get(picture) : white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.Color(color);
+        shader.SetSurface(forInstanced, surface.Texture is null ? 1f : surface.Tiling, RaylibConvert.Rgb(surface.Emission), unlit);
+    }
+
+    private void DrawOne(RlMesh gpu, Surface surface, Color color, Matrix4x4 world, bool unlit = false)
+    {
+        Prepare(shader.Single, false, surface, color, unlit);
+        Raylib.DrawMesh(gpu, material, RaylibConvert.Matrix(world));
+        DrawCalls++;
+    }
+
+    private void DrawInstanced(DrawGroup group)
+    {
+        int n = group.Worlds.Count;
+        if (instances.Length < n) instances = new Matrix4x4[Math.Max(n, instances.Length * 2)];
+        for (int i = 0; i < n; i++) instances[i] = RaylibConvert.Matrix(group.Worlds[i]);
+        Prepare(shader.Instanced, true, group.Surface, group.Color);
+        Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), material, instances, n);
+        DrawCalls++;
+    }
+
+    /// <summary>A slightly larger copy of the mesh with its front faces culled shows only as a rim.</summary>
+    private void DrawOutlines()
+    {
+        if (list.Outlines.Count == 0) return;
+        Rlgl.SetCullFace(0);
+        foreach (var o in list.Outlines) DrawOne(meshes.Get(o.Mesh), default, o.Color, OutlineShell(o), unlit: true);
+        Rlgl.SetCullFace(1);
+    }
+
+    public static Matrix4x4 OutlineShell(OutlineDraw o)
+    {
+        var size = o.Mesh.Bounds.Size;
+        var axes = new Vector3(
+            new Vector3(o.World.M11, o.World.M12, o.World.M13).Length(),
+            new Vector3(o.World.M21, o.World.M22, o.World.M23).Length(),
+            new Vector3(o.World.M31, o.World.M32, o.World.M33).Length());
+        var world = size * axes;
+        static float Grow(float extent, float width) => extent < 1e-4f ? 1f : (extent + 2f * width) / extent;
+        var scale = new Vector3(Grow(world.X, o.Width), Grow(world.Y, o.Width), Grow(world.Z, o.Width));
+        var center = o.Mesh.Bounds.Center;
+        return Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(center) * o.World;
+    }
+
+    private void DrawSprites(Camera camera)
+    {
+        if (list.Sprites.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var s in list.Sprites)
+        {
+            var texture = textures.Get(s.Picture!);
+            var center = s.Transform.Position;
+            var right = (s.Billboard ? camera.Transform.Right : s.Transform.Right) * (s.Size.X / 2f);
+            var up = (s.Billboard ? camera.Transform.Up : s.Transform.Up) * (s.Size.Y / 2f);
+            var (r, g, b, a) = s.Color.ToBytes();
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, a);
+            Corner(center - right + up, 0, 0);
+            Corner(center - right - up, 0, 1);
+            Corner(center + right - up, 1, 1);
+            Corner(center + right + up, 1, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawLines(Vector3 eye)
+    {
+        if (list.Lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in list.Lines)
+        {
+            LineRibbon.Build(line.WorldPositions().ToList(), line.Loop, line.Width, eye, ribbon);
+            var (r, g, b, a) = line.Color.ToBytes();
+            // Setting texture 0 keeps the last picture bound in the batch: name the white one.
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(r, g, b, a);
+            foreach (var p in ribbon) Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
+        staticMeshes.Clear();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Hearth.Engine;
+using Raylib_cs;
+
+namespace Hearth.Desktop;
+
+/// <summary>Draws 3D texts as glyphs standing in the world, inside the world's drawing pass.</summary>
+public sealed class WorldTextRenderer
+{
+    /// <summary>Glyphs are rasterised at this many pixels and scaled to their size in metres.</summary>
+    private const float PixelSize = 54f;
+
+    private readonly FontSet fonts;
+
+    public WorldTextRenderer(FontSet fonts) => this.fonts = fonts;
+
+    public void Draw(IReadOnlyList<WorldText> texts, Vector3 camera)
+    {
+        if (texts.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var text in texts)
+        {
+            if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0f || !text.IsActiveAndEnabled) continue;
+            var font = fonts.FontFor(PixelSize, text.Bold);
+            float scale = PixelSize / text.FontSize;
+            var box = text.Measure(new PixelMeasurer(fonts, scale)) * scale;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibConvert.Matrix(Placement(text, camera, box)));
+            var lines = text.Value.Split('\n');
+            float lineHeight = fonts.LineHeight(PixelSize);
+            float alignX = text.Alignment.Fractions().X;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                float x = alignX * (box.X - fonts.Width(lines[i], PixelSize, text.Bold));
+                Raylib.DrawTextEx(font, lines[i], new Vector2(x, i * lineHeight), PixelSize, fonts.SpacingFor(PixelSize), RaylibConvert.Color(text.Color));
+            }
+            Rlgl.PopMatrix();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// From the text's pixels (x right, y down, its box's top-left at the origin) to the world: the
+    /// box placed around the object's position by the alignment, in the plane facing the reader.
+    /// </summary>
+    public static Matrix4x4 Placement(WorldText text, Vector3 camera, Vector2 boxPixels)
+    {
+        float metresPerPixel = text.FontSize / PixelSize;
+        var anchor = text.Alignment.Fractions() * boxPixels;
+        return Matrix4x4.CreateTranslation(-anchor.X, -anchor.Y, 0f)
+            * Matrix4x4.CreateScale(metresPerPixel, -metresPerPixel, metresPerPixel)
+            * Matrix4x4.CreateFromQuaternion(text.Facing(camera))
+            * Matrix4x4.CreateTranslation(text.Transform.Position);
+    }
+
+    /// <summary>Measures in pixels of the drawing size rather than in metres.</summary>
+    private sealed class PixelMeasurer(ITextMeasurer inner, float pixelsPerUnit) : ITextMeasurer
+    {
+        public float Width(ReadOnlySpan<char> text, float fontSize, bool bold) => inner.Width(text, fontSize * pixelsPerUnit, bold) / pixelsPerUnit;
+        public float LineHeight(float fontSize) => inner.LineHeight(fontSize * pixelsPerUnit) / pixelsPerUnit;
+    }
+}
