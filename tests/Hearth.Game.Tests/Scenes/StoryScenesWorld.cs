@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hearth.Engine;
 using Hearth.Game.Content;
 
@@ -28,6 +27,14 @@ internal sealed class StoryScenesWorld : IDisposable
         Runtime.Platform.Set<IStoreReview>(new TestStoreReview(Runtime));
         LoadingScreenSettings.sceneNumber = 0;
         LoadingScreenSettings.loadingCallback = null;
+    }
+
+    /// <summary>Skips the calling test while the house, the family or the player are not in assets/ yet.</summary>
+    public static void RequireSharedPrefabs()
+    {
+        var prefabs = Path.Combine(AssetFolder.Locate().Root, "prefabs");
+        var missing = new[] { "House/House", "Family/Baby", "Player/Player" }.Where(p => !File.Exists(Path.Combine(prefabs, p + ".yaml"))).ToList();
+        Skip.If(missing.Count > 0, "the scenes place prefabs not in assets/ yet: " + string.Join(", ", missing));
     }
 
     public Runtime Runtime { get; }
