@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hearth.Engine;
+using Hearth.Game;
 
 namespace Hearth.Desktop;
 
@@ -14,6 +15,8 @@ public static class CommandLine
           --data-dir DIR      keep saved data (and logs) in DIR
           --seed N            seed of the random source
           --window WxH        window size (default 1280x720)
+          --autoplay LEVELS   let the bot play story levels (e.g. 0-1, 3, all); exit 0 when all completed
+          --autoplay-shots DIR  with --autoplay in the window: save a picture of each order, target and completion
           --screenshot PATH   save the last frame as a PNG before quitting
           --stats             print frame-time statistics at exit (vsync and frame cap off)
           --help              show this text
@@ -52,6 +55,8 @@ public sealed record Options
     public (int Width, int Height)? Window { get; init; }
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
+    public LevelSelection? Autoplay { get; init; }
+    public string? AutoplayShots { get; init; }
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -72,11 +77,19 @@ public sealed record Options
                 "--window" => o with { Window = WindowSize(Value()) },
                 "--screenshot" => o with { Screenshot = Value() },
                 "--stats" => o with { Stats = true },
+                "--autoplay" => o with { Autoplay = Levels(Value()) },
+                "--autoplay-shots" => o with { AutoplayShots = Value() },
                 "--help" or "-h" => o with { Help = true },
                 var unknown => throw new UsageException($"unknown option '{unknown}'."),
             };
         }
         return o;
+    }
+
+    private static LevelSelection Levels(string text)
+    {
+        try { return LevelSelection.Parse(text); }
+        catch (FormatException e) { throw new UsageException($"--autoplay: {e.Message}"); }
     }
 
     private static (int, int) WindowSize(string text)

@@ -9,8 +9,11 @@ namespace Hearth.Desktop;
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>The scenes of the build, by index.</summary>
-    public static readonly string[] BuildList = ["Showcase", "HouseTour"];
+    /// <summary>The scenes of the build, by index: the game's own, then the showcase of the engine.</summary>
+    public static readonly string[] BuildList = [.. Hearth.Game.GameScenes.BuildList, "Showcase", "Sample", "HouseTour"];
+
+    /// <summary>Where the game starts when no scene is asked for.</summary>
+    public const string FirstScene = "Showcase";
 
     /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads.</param>
     public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
@@ -19,8 +22,10 @@ public static class GameBoot
         platform?.Invoke(runtime);
         Hearth.Game.Content.GameContent.Install(runtime.Resources);
         var types = new TypeRegistry(typeof(Hearth.Game.LevelProgress).Assembly, typeof(GameBoot).Assembly);
-        var library = AssetResources.Install(runtime, AssetFolder.Locate(), types);
-        AnimationAssets.Install(runtime, library.Folder.Root);
+        var assets = AssetFolder.Locate();
+        var library = AssetResources.Install(runtime, assets, types);
+        AnimationAssets.Install(runtime, assets.Root);
+        ServiceStandIns.Install(runtime, folders);
         runtime.Scenes.SetBuildList(BuildList);
         runtime.Scenes.Source = new SceneFiles(library);
 
@@ -28,7 +33,7 @@ public static class GameBoot
         input.Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
         OnScreenControls.Install(runtime);
 
-        var scene = options.Scene ?? BuildList[0];
+        var scene = options.Scene ?? FirstScene;
         if (int.TryParse(scene, out var index) && index >= 0 && index < BuildList.Length) scene = BuildList[index];
         runtime.Scenes.LoadNow(scene);
         return runtime;

@@ -17,8 +17,9 @@ public static class HeadlessRun
             return 1;
         }
         var host = new HeadlessHost(runtime);
-        int frames = host.Run(options.Frames ?? 600);
+        var bot = AutoplaySession.Attach(runtime, options);
+        int frames = host.Run(options.Frames ?? (bot is null ? 600 : AutoplaySession.FrameLimit), () => bot?.Finished ?? false);
         Console.WriteLine($"ran scene {runtime.Scenes.Active.Name}: {frames} frames of {host.FrameSeconds * 1000:0.###} ms, {runtime.Time.Now:0.00} s of game time");
-        return 0;
+        return bot?.ExitCode ?? 0;
     }
 }

@@ -62,9 +62,15 @@ public sealed class WindowHost
                 Console.Error.WriteLine($"hearth: {e.Message}");
                 return 1;
             }
-            var stats = Loop(runtime, renderer);
+            var bot = AutoplaySession.Attach(runtime, options);
+            if (bot is not null && options.AutoplayShots is { } shots)
+            {
+                Directory.CreateDirectory(shots);
+                bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
+            }
+            var stats = Loop(runtime, renderer, bot);
             if (options.Stats) Console.WriteLine(stats.Summary());
-            return 0;
+            return bot?.ExitCode ?? 0;
         }
         finally
         {
@@ -75,7 +81,7 @@ public sealed class WindowHost
         }
     }
 
-    private FrameStats Loop(Runtime runtime, FrameRenderer renderer)
+    private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
     {
         var devices = new DeviceReader(runtime, GameBoot.Devices(runtime));
         var stats = new FrameStats();
@@ -94,7 +100,7 @@ public sealed class WindowHost
             runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
             UiLayer.Of(runtime).Refresh();
 
-            bool lastFrame = options.Frames is { } n && frame + 1 >= n;
+            bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false);
             if (lastFrame && options.Screenshot is { } path) pendingShot = path;
             Raylib.BeginDrawing();
             renderer.Draw(runtime);

@@ -20,6 +20,7 @@ internal static class OverlayUi
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         root.AddComponent<Image>().Color = backdrop;
+        root.AddComponent<ControlsCover>();
         return root;
     }
 

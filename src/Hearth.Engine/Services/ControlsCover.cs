@@ -1,0 +1,40 @@
+namespace Hearth.Engine;
+
+/// <summary>
+/// Hides the on-screen controls while a full-screen stand-in screen (a test ad, the rating prompt)
+/// covers the game, and gives them back when the last such screen goes.
+/// </summary>
+internal sealed class ControlsCover : Component
+{
+    private sealed class Covers
+    {
+        public int Showing;
+        public OnScreenControls? Hidden;
+    }
+
+    private bool counted;
+
+    private Covers State => Runtime.Platform.GetOrAdd(() => new Covers());
+
+    protected internal override void OnActivated()
+    {
+        var state = State;
+        counted = true;
+        if (state.Showing++ > 0) return;
+        if (Input.Of(Runtime).Find<OnScreenControls>() is { Visible: true } controls)
+        {
+            controls.Visible = false;
+            state.Hidden = controls;
+        }
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        if (!counted) return;
+        counted = false;
+        var state = State;
+        if (--state.Showing > 0) return;
+        if (state.Hidden is { } controls) controls.Visible = true;
+        state.Hidden = null;
+    }
+}

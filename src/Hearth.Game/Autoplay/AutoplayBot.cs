@@ -1,0 +1,429 @@
+using System.Numerics;
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>
+/// Plays story levels as a player would: it walks the navigation path to the current target with
+/// the move axes, turns to face it with the look axes, and presses the action button when the
+/// probe shows it. It waits out scripted steps and reports one line per level.
+/// </summary>
+public sealed class AutoplayBot
+{
+    public const string StoryScene = "Game_Scene";
+    public const string HouseScene = "House";
+    private const float Reach = 1.5f;
+    private const float CornerRadius = 0.35f;
+    private const double LevelTimeLimit = 300;
+    private const double RetryAfter = 1.5;
+
+    private static readonly HashSet<string> TargetTags =
+        [StoryTags.Usable, StoryTags.UsableWithAction, StoryTags.Open_Able, StoryTags.door, StoryTags.Drawer, StoryTags.pickToy, StoryTags.dropToy];
+
+    private readonly Runtime runtime;
+    private readonly LevelSelection selection;
+    private readonly Action<string> report;
+    private readonly ScriptedInput input = new();
+    private readonly PointerTapper tapper;
+    private readonly AxisServo yawServo = new();
+    private readonly AxisServo pitchServo = new();
+    private readonly NavigationPath path = new();
+    private readonly Dictionary<SceneObject, double> lastActed = new();
+
+    private IReadOnlyList<int>? levels;
+    private int index;
+    private Phase phase = Phase.Begin;
+    private double levelStart;
+    private double lastProgress;
+    private int lastStep = -1;
+    private SceneObject? pathTarget;
+    private int corner;
+    private float lastYaw, lastPitch;
+    private Vector3 lastPosition;
+    private double stuckSince;
+    private double sidestepUntil;
+
+    private double phaseStart;
+    private bool targetShown;
+
+    private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
+
+    public AutoplayBot(Runtime runtime, LevelSelection selection, Action<string> report)
+    {
+        this.runtime = runtime;
+        this.selection = selection;
+        this.report = report;
+        tapper = new PointerTapper(runtime);
+    }
+
+    public bool Finished { get; private set; }
+    public int Completed { get; private set; }
+    public int Failed { get; private set; }
+    public bool Succeeded => Finished && Failed == 0 && Completed > 0;
+
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N complete".</summary>
+    public event Action<string>? Moment;
+
+    public void Install()
+    {
+        Input.Of(runtime).Add(input);
+        runtime.FrameStarting += Tick;
+    }
+
+    private double Now => runtime.Time.Now;
+
+    private void Tick()
+    {
+        if (Finished) return;
+        tapper.Tick();
+        input.Clear();
+        if (DismissOverlays()) return;
+        switch (phase)
+        {
+            case Phase.Begin: BeginLevel(); break;
+            case Phase.InHouse: StartDay(); break;
+            case Phase.WaitForOrder: AcceptOrder(); break;
+            case Phase.Playing: Play(); break;
+            case Phase.Finishing: LeaveLevel(); break;
+        }
+    }
+
+    private void Enter(Phase next)
+    {
+        phase = next;
+        phaseStart = Now;
+    }
+
+    /// <summary>Closes a test ad or the rating prompt the way a player would; true while one is showing.</summary>
+    private bool DismissOverlays()
+    {
+        if (runtime.Scenes.Persistent.FindFirst<TestAdScreen>() is { IsOpen: true } ad)
+        {
+            if (!tapper.Busy && ad.CanClose) tapper.Tap(ad.CloseButton);
+            else if (!tapper.Busy && ad.CanSkip && ad.SkipButton is { } skip) tapper.Tap(skip);
+            return true;
+        }
+        if (runtime.Scenes.Persistent.FindFirst<RatingPrompt>() is { IsOpen: true } prompt)
+        {
+            if (!tapper.Busy) tapper.Tap(prompt.NotNowButton);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The house's start view: Start Day leads to the story scene.</summary>
+    private void StartDay()
+    {
+        if (runtime.Scenes.Active.Name == StoryScene)
+        {
+            Enter(Phase.WaitForOrder);
+            return;
+        }
+        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && FindButton("StartDay") is { } start)
+        {
+            tapper.Tap(start);
+            phaseStart = Now + 30; // the in-place bar takes about ten seconds
+            return;
+        }
+        if (Now - phaseStart > 8)
+        {
+            // No house to start from: go to the story scene as Start Day would.
+            runtime.Scenes.Load(StoryScene);
+            Enter(Phase.WaitForOrder);
+        }
+    }
+
+    private void BeginLevel()
+    {
+        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        // What the menu's level choice does: save the level and go to the house.
+        runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
+        runtime.Scenes.Load(HouseScene);
+        levelStart = Now;
+        lastProgress = Now;
+        lastStep = -1;
+        pathTarget = null;
+        lastActed.Clear();
+        Enter(Phase.InHouse);
+    }
+
+    private void AcceptOrder()
+    {
+        if (runtime.Scenes.Active.Name != StoryScene || Live(UI_Handler.sharedInstance) is not { } hud) return;
+        if (levels is null)
+        {
+            int count = Live(Refecrences.sharedInstance)?.lvls.Length ?? 0;
+            levels = selection.Levels(count);
+            if (levels.Count == 0 || levels.Any(l => l < 0 || l >= count))
+            {
+                report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
+                Failed++;
+                Finished = true;
+                return;
+            }
+        }
+        if (hud.isLevelStarted || Live(Game_Handler.sharedInstance)?.lvlManager is not null)
+        {
+            targetShown = false;
+            levelStart = Now;
+            Enter(Phase.Playing);
+            return;
+        }
+        if (levelStart < phaseStart) levelStart = phaseStart;
+        // A player reads the order before accepting it.
+        if (Now - phaseStart < 1.5) return;
+        if (!tapper.Busy && FindButton("StartLevel") is { } start)
+        {
+            Moment?.Invoke($"level {CurrentLevel} order");
+            tapper.Tap(start);
+        }
+        if (Now - phaseStart > 30) FailLevel("the order panel offered no way to start");
+    }
+
+    private void Play()
+    {
+        var hud = Live(UI_Handler.sharedInstance);
+        var game = Live(Game_Handler.sharedInstance);
+        if (hud is null || game?.lvlManager is not { } level)
+        {
+            if (Now - levelStart > 30) FailLevel("the story scene lost its HUD");
+            return;
+        }
+        if (hud.islvlcmp)
+        {
+            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s");
+            Completed++;
+            Enter(Phase.Finishing);
+            return;
+        }
+        if (level.lvlStepNo != lastStep)
+        {
+            lastStep = level.lvlStepNo;
+            lastProgress = Now;
+        }
+        if (Now - lastProgress > LevelTimeLimit / 2 || Now - levelStart > LevelTimeLimit)
+        {
+            FailLevel($"stuck at step {level.lvlStepNo} ({Describe(level)})");
+            return;
+        }
+        if (!hud.isLevelStarted) return;
+
+        var step = level.lvlSteps[level.lvlStepNo];
+        var player = game.player ?? Live(Refecrences.sharedInstance)?.player;
+        var camera = game.Main_Camera;
+        if (player is null || camera is null) return;
+        ObserveTurns(player, camera);
+
+        if (TargetTags.Contains(step.Tag)) Approach(step, player, camera, hud, act: true);
+        else if (TriggerZone(step) is { } zone) Approach(zone, player, camera, hud, act: false);
+        // Otherwise a scripted step runs by itself: wait.
+    }
+
+    private void Approach(SceneObject target, SceneObject player, Transform camera, UI_Handler hud, bool act)
+    {
+        var aim = AimPoint(target);
+        var feet = player.Transform.Position;
+        float distance = Horizontal(aim - feet).Length();
+
+        if (act && CanAct(target, hud) && distance < Reach + 1f)
+        {
+            Face(aim, camera);
+            if (!tapper.Busy && Now - lastActed.GetValueOrDefault(target, -99) > RetryAfter && hud.actionBtn is { } button)
+            {
+                if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
+                targetShown = true;
+                lastActed[target] = Now;
+                tapper.Tap(button);
+            }
+            return;
+        }
+        if (OpenDoorInTheWay(hud)) return;
+        if (distance < (act ? Reach : 0.3f))
+        {
+            Face(aim, camera);
+            return;
+        }
+        Walk(target, aim, player, camera);
+    }
+
+    /// <summary>The probe shows the action button with the target under the pointer.</summary>
+    private static bool CanAct(SceneObject target, UI_Handler hud) =>
+        hud.actionBtn is { ActiveInHierarchy: true } && Live(Refecrences.sharedInstance)?.raycastHitObj is { } hit
+        && (hit == target || IsInside(hit, target));
+
+    private bool OpenDoorInTheWay(UI_Handler hud)
+    {
+        if (hud.actionBtn is not { ActiveInHierarchy: true } button) return false;
+        if (Live(Refecrences.sharedInstance)?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
+        if (Now - lastActed.GetValueOrDefault(door, -99) < 4 || tapper.Busy) return false;
+        lastActed[door] = Now;
+        tapper.Tap(button);
+        return true;
+    }
+
+    private void Walk(SceneObject target, Vector3 aim, SceneObject player, Transform camera)
+    {
+        var feet = player.Transform.Position;
+        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
+        if (pathTarget != target || corner >= path.Corners.Count)
+        {
+            pathTarget = target;
+            corner = 1;
+            if (nav.CalculatePathOrNearest(feet, aim, path) == NavigationPathStatus.Invalid) path.Clear();
+        }
+        if (path.Corners.Count == 0)
+        {
+            Face(aim, camera);
+            input.SetAxis(InputNames.Vertical, 1f);
+            return;
+        }
+        while (corner < path.Corners.Count - 1 && Horizontal(path.Corners[corner] - feet).Length() < CornerRadius) corner++;
+        var next = corner < path.Corners.Count ? path.Corners[corner] : aim;
+        var heading = Horizontal(next - feet);
+        if (heading.LengthSquared() < 0.01f)
+        {
+            corner++;
+            return;
+        }
+        float yawError = TurnToward(heading, camera, pitchTarget: 0f);
+        bool stuck = DetectStuck(feet);
+        if (Now < sidestepUntil)
+        {
+            input.SetAxis(InputNames.Horizontal, 1f);
+            input.SetAxis(InputNames.Vertical, -0.3f);
+        }
+        else if (MathF.Abs(yawError) < 30f) input.SetAxis(InputNames.Vertical, 1f);
+        if (stuck)
+        {
+            sidestepUntil = Now + 0.6;
+            pathTarget = null; // plan again from where the sidestep ends
+        }
+    }
+
+    private bool DetectStuck(Vector3 feet)
+    {
+        if (Vector3.Distance(feet, lastPosition) > 0.15f)
+        {
+            lastPosition = feet;
+            stuckSince = Now;
+            return false;
+        }
+        if (Now - stuckSince < 1.5) return false;
+        stuckSince = Now;
+        return true;
+    }
+
+    private void Face(Vector3 aim, Transform camera)
+    {
+        var toAim = aim - camera.Position;
+        var flat = Horizontal(toAim);
+        float pitch = MathF.Atan2(toAim.Y, MathF.Max(flat.Length(), 1e-3f)) * Rotations.Rad2Deg;
+        TurnToward(flat, camera, pitch);
+    }
+
+    /// <summary>Sets the look axes toward a heading and pitch; returns the remaining yaw error.</summary>
+    private float TurnToward(Vector3 heading, Transform camera, float pitchTarget)
+    {
+        float desiredYaw = Rotations.ToEuler(Rotations.LookRotation(heading)).Y;
+        float yawError = Rotations.DeltaAngle(CameraYaw(camera), desiredYaw);
+        float pitchError = pitchTarget - CameraPitch(camera);
+        input.SetAxis(InputNames.MouseX, yawServo.Output(yawError));
+        input.SetAxis(InputNames.MouseY, pitchServo.Output(pitchError));
+        return yawError;
+    }
+
+    private void ObserveTurns(SceneObject player, Transform camera)
+    {
+        float yaw = CameraYaw(camera);
+        float pitch = CameraPitch(camera);
+        yawServo.Observe(Rotations.DeltaAngle(lastYaw, yaw));
+        pitchServo.Observe(pitch - lastPitch);
+        lastYaw = yaw;
+        lastPitch = pitch;
+    }
+
+    private static float CameraYaw(Transform camera) => Rotations.ToEuler(Rotations.LookRotation(Horizontal(camera.Forward) is { } f && f.LengthSquared() > 1e-6f ? f : -Vector3.UnitZ)).Y;
+
+    private static float CameraPitch(Transform camera) => MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
+
+    /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
+    private void LeaveLevel()
+    {
+        if (Now - phaseStart < 0.6) return;
+        bool more = levels is not null && index + 1 < levels.Count;
+        if (Now - phaseStart < 0.7)
+        {
+            Moment?.Invoke($"level {CurrentLevel} complete");
+            phaseStart -= 0.1;
+            return;
+        }
+        if (!more)
+        {
+            NextLevel();
+            return;
+        }
+        int next = levels![index + 1];
+        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && FindButton("NextLevel") is { } button && !tapper.Busy)
+        {
+            tapper.Tap(button);
+            index++;
+            levelStart = Now;
+            lastStep = -1;
+            Enter(Phase.InHouse);
+            phaseStart = Now + 15; // the loading screen shows for at least ten seconds
+            return;
+        }
+        NextLevel();
+    }
+
+    private int CurrentLevel => levels is { } l && index < l.Count ? l[index] : -1;
+
+    private void NextLevel()
+    {
+        index++;
+        pathTarget = null;
+        if (levels is null || index >= levels.Count) Finished = true;
+        else Enter(Phase.Begin);
+    }
+
+    private void FailLevel(string why)
+    {
+        int level = levels is { } l && index < l.Count ? l[index] : -1;
+        report($"level {level}: NOT completed after {Now - levelStart:0.0} s: {why}");
+        Failed++;
+        NextLevel();
+        if (levels is null) Finished = true;
+    }
+
+    private Button? FindButton(string operation) =>
+        UiLayer.Of(runtime).Canvases
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
+            .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
+
+    private static SceneObject? TriggerZone(SceneObject step) =>
+        step.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.IsTrigger)?.SceneObject;
+
+    private static Vector3 AimPoint(SceneObject target)
+    {
+        var collider = target.GetComponentsInChildren<Collider>().FirstOrDefault();
+        return collider is null ? target.Transform.Position : collider.Transform.TransformPoint(collider.Center);
+    }
+
+    private static bool IsInside(SceneObject hit, SceneObject target)
+    {
+        for (var o = hit.Parent; o is not null; o = o.Parent)
+            if (o == target) return true;
+        return false;
+    }
+
+    private static string Describe(Level_Handler level)
+    {
+        var step = level.lvlSteps[level.lvlStepNo];
+        return $"{step.Path}, tag {step.Tag}, layer {step.Layer}";
+    }
+
+    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static T? Live<T>(T? component) where T : Component =>
+        Component.Exists(component) && component!.Runtime == Runtime.Current ? component : null;
+}

@@ -1,0 +1,31 @@
+namespace Hearth.Game;
+
+/// <summary>
+/// Turns an angle error into a look-axis value. It learns from what it sees how many degrees one
+/// unit of the axis turns the view, so it needs no knowledge of the controller's sensitivity.
+/// </summary>
+internal sealed class AxisServo
+{
+    private const float Probe = 0.25f;
+    private const float MaxAxis = 6f;
+    private float? degreesPerUnit;
+    private float lastOutput;
+
+    /// <summary>Records how far the view turned since the last output.</summary>
+    public void Observe(float turnedDegrees)
+    {
+        if (MathF.Abs(lastOutput) < 0.05f || MathF.Abs(turnedDegrees) < 0.01f) return;
+        float gain = turnedDegrees / lastOutput;
+        degreesPerUnit = degreesPerUnit is { } g ? g * 0.7f + gain * 0.3f : gain;
+    }
+
+    /// <summary>The axis value that closes about half of the error in one frame.</summary>
+    public float Output(float errorDegrees)
+    {
+        if (MathF.Abs(errorDegrees) < 0.2f) return lastOutput = 0f;
+        lastOutput = degreesPerUnit is { } g && MathF.Abs(g) > 1e-3f
+            ? Math.Clamp(errorDegrees * 0.5f / g, -MaxAxis, MaxAxis)
+            : MathF.CopySign(Probe, errorDegrees);
+        return lastOutput;
+    }
+}

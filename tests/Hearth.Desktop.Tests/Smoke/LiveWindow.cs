@@ -1,0 +1,109 @@
+using System.Diagnostics;
+
+namespace Hearth.Desktop.Tests.Smoke;
+
+/// <summary>
+/// The game running in a real window, driven with the real mouse and keyboard of the X server
+/// (xdotool), and photographed with its own F12 screenshot key.
+/// </summary>
+public sealed class LiveWindow : IDisposable
+{
+    private readonly Process process;
+    private readonly string pictures;
+    private readonly string windowId;
+
+    private LiveWindow(Process process, string pictures, string windowId)
+    {
+        this.process = process;
+        this.pictures = pictures;
+        this.windowId = windowId;
+    }
+
+    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    public static void Require()
+    {
+        WindowedRun.RequireDisplay();
+        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+    }
+
+    public static LiveWindow Start(params string[] args)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("hearth-live-").FullName;
+        var pictures = Path.Combine(dataDir, "pictures");
+        Directory.CreateDirectory(pictures);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hearth.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        psi.Environment["XDG_PICTURES_DIR"] = pictures;
+        var process = Process.Start(psi)!;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var id = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Hearth$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
+                 ?? throw new InvalidOperationException("the game's window did not appear");
+        return new LiveWindow(process, pictures, id.Trim());
+    }
+
+    public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds)); // real time: the window runs on its own clock
+
+    /// <summary>Moves the real pointer to a point of the window and clicks the left button.</summary>
+    /// <remarks>
+    /// Events go through the X test extension to the focused window (sent events are ignored by
+    /// the window layer), and each press is held across a few frames, as a hand would: a press and
+    /// release inside one frame is never seen.
+    /// </remarks>
+    public void Click(int x, int y)
+    {
+        Focus();
+        Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+        Wait(0.2);
+        Xdotool("mousedown", "1");
+        Wait(0.15);
+        Xdotool("mouseup", "1");
+        Wait(0.3);
+    }
+
+    public void Key(string key)
+    {
+        Focus();
+        Xdotool("keydown", key);
+        Wait(0.15);
+        Xdotool("keyup", key);
+    }
+
+    private void Focus() => Xdotool("windowfocus", "--sync", windowId);
+
+    /// <summary>Takes a screenshot with the game's own F12 key and decodes it.</summary>
+    public ScreenshotImage Screenshot()
+    {
+        int before = Directory.GetFiles(pictures, "*.png").Length;
+        Key("F12");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Directory.GetFiles(pictures, "*.png").Length <= before && DateTime.UtcNow < deadline) Wait(0.1);
+        var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).LastOrDefault()
+                     ?? throw new InvalidOperationException("F12 wrote no screenshot");
+        Wait(0.3); // let the file be written whole
+        return ScreenshotImage.Load(newest);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit(5000);
+        process.Dispose();
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(30_000)) { p.Kill(); throw new TimeoutException($"xdotool {string.Join(' ', args)} hung"); }
+        return output;
+    }
+
+    private static string? Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
+}
