@@ -43,7 +43,15 @@ public sealed class AutoplayBot
     private double stuckSince;
     private double sidestepUntil;
 
+    private static readonly float[] SpotRadii = [1.0f, 1.3f, 0.8f, 1.45f];
+    // The view tilts at most 45° either way; keep a margin so the target sits inside it.
+    private const float MaxAimPitch = 38f;
+
     private double phaseStart;
+    private SceneObject? spotTarget;
+    private Scene? leftScene;
+    private Vector3 spot;
+    private double spotChosenAt;
     private bool targetShown;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
@@ -114,6 +122,7 @@ public sealed class AutoplayBot
     /// <summary>The house's start view: Start Day leads to the story scene.</summary>
     private void StartDay()
     {
+        if (runtime.Scenes.Active == leftScene) return; // the loading screen still shows over the finished level
         if (runtime.Scenes.Active.Name == StoryScene)
         {
             Enter(Phase.WaitForOrder);
@@ -238,12 +247,57 @@ public sealed class AutoplayBot
             return;
         }
         if (OpenDoorInTheWay(hud)) return;
-        if (distance < (act ? Reach : 0.3f))
+        var spot = act ? StandingSpot(target, aim, feet, camera) : ZoneSpot(target, aim);
+        if (Horizontal(spot - feet).Length() < CornerRadius)
         {
             Face(aim, camera);
             return;
         }
-        Walk(target, aim, player, camera);
+        Walk(target, spot, player, camera);
+    }
+
+    /// <summary>
+    /// Where a player would stand to use the target: a point on the floor within reach from which
+    /// the eye sees the target itself (not a wall or the table under it), nearest by path.
+    /// </summary>
+    private Vector3 StandingSpot(SceneObject target, Vector3 aim, Vector3 feet, Transform camera)
+    {
+        if (spotTarget == target && Now - spotChosenAt < 8) return spot;
+        spotTarget = target;
+        spotChosenAt = Now;
+        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
+        float eye = camera.Position.Y - feet.Y;
+        int mask = Live(Game_Handler.sharedInstance)?._layerMask ?? ~0;
+        float best = float.MaxValue;
+        spot = aim with { Y = feet.Y };
+        foreach (float radius in SpotRadii)
+            for (int i = 0; i < 16; i++)
+            {
+                float angle = i * MathF.Tau / 16f;
+                var candidate = new Vector3(aim.X + MathF.Cos(angle) * radius, feet.Y, aim.Z + MathF.Sin(angle) * radius);
+                if (!nav.SamplePosition(candidate, 0.25f, out var onFloor)) continue;
+                if (Horizontal(aim - onFloor).Length() > Reach) continue;
+                var from = onFloor + new Vector3(0, eye, 0);
+                var toAim = aim - from;
+                float pitch = MathF.Atan2(toAim.Y, Horizontal(toAim).Length()) * Rotations.Rad2Deg;
+                if (MathF.Abs(pitch) > MaxAimPitch) continue;
+                if (!Physics.Raycast(from, Vector3.Normalize(toAim), toAim.Length() + 0.3f, mask, out var hit)) continue;
+                if (hit.SceneObject != target && !IsInside(hit.SceneObject, target)) continue;
+                if (nav.CalculatePathOrNearest(feet, onFloor, path) != NavigationPathStatus.Complete) continue;
+                if (path.Length < best)
+                {
+                    best = path.Length;
+                    spot = onFloor;
+                }
+            }
+        pathTarget = null;
+        return spot;
+    }
+
+    private Vector3 ZoneSpot(SceneObject zone, Vector3 centre)
+    {
+        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
+        return nav.SamplePosition(centre, 1.5f, out var onFloor) ? onFloor : centre;
     }
 
     /// <summary>The probe shows the action button with the target under the pointer.</summary>
@@ -255,13 +309,14 @@ public sealed class AutoplayBot
     {
         if (hud.actionBtn is not { ActiveInHierarchy: true } button) return false;
         if (Live(Refecrences.sharedInstance)?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
+        if (door.GetComponent<Door>()?.pivot?.SceneObject.GetComponent<Door>() is { isOpen: true }) return false;
         if (Now - lastActed.GetValueOrDefault(door, -99) < 4 || tapper.Busy) return false;
         lastActed[door] = Now;
         tapper.Tap(button);
         return true;
     }
 
-    private void Walk(SceneObject target, Vector3 aim, SceneObject player, Transform camera)
+    private void Walk(SceneObject target, Vector3 goal, SceneObject player, Transform camera)
     {
         var feet = player.Transform.Position;
         var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
@@ -269,16 +324,16 @@ public sealed class AutoplayBot
         {
             pathTarget = target;
             corner = 1;
-            if (nav.CalculatePathOrNearest(feet, aim, path) == NavigationPathStatus.Invalid) path.Clear();
+            if (nav.CalculatePathOrNearest(feet, goal, path) == NavigationPathStatus.Invalid) path.Clear();
         }
         if (path.Corners.Count == 0)
         {
-            Face(aim, camera);
+            Face(goal, camera);
             input.SetAxis(InputNames.Vertical, 1f);
             return;
         }
         while (corner < path.Corners.Count - 1 && Horizontal(path.Corners[corner] - feet).Length() < CornerRadius) corner++;
-        var next = corner < path.Corners.Count ? path.Corners[corner] : aim;
+        var next = corner < path.Corners.Count ? path.Corners[corner] : goal;
         var heading = Horizontal(next - feet);
         if (heading.LengthSquared() < 0.01f)
         {
@@ -366,6 +421,7 @@ public sealed class AutoplayBot
         if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && FindButton("NextLevel") is { } button && !tapper.Busy)
         {
             tapper.Tap(button);
+            leftScene = runtime.Scenes.Active;
             index++;
             levelStart = Now;
             lastStep = -1;

@@ -10,21 +10,25 @@ internal sealed class AxisServo
     private const float MaxAxis = 6f;
     private float? degreesPerUnit;
     private float lastOutput;
+    // An output set now is latched with the next frame's input and seen one frame after that.
+    private float olderOutput;
 
-    /// <summary>Records how far the view turned since the last output.</summary>
+    /// <summary>Records how far the view turned over the last frame.</summary>
     public void Observe(float turnedDegrees)
     {
-        if (MathF.Abs(lastOutput) < 0.05f || MathF.Abs(turnedDegrees) < 0.01f) return;
-        float gain = turnedDegrees / lastOutput;
+        float cause = olderOutput;
+        olderOutput = lastOutput;
+        if (MathF.Abs(cause) < 0.05f || MathF.Abs(turnedDegrees) < 0.01f) return;
+        float gain = turnedDegrees / cause;
         degreesPerUnit = degreesPerUnit is { } g ? g * 0.7f + gain * 0.3f : gain;
     }
 
-    /// <summary>The axis value that closes about half of the error in one frame.</summary>
+    /// <summary>The axis value that closes about a third of the error in one frame.</summary>
     public float Output(float errorDegrees)
     {
         if (MathF.Abs(errorDegrees) < 0.2f) return lastOutput = 0f;
         lastOutput = degreesPerUnit is { } g && MathF.Abs(g) > 1e-3f
-            ? Math.Clamp(errorDegrees * 0.5f / g, -MaxAxis, MaxAxis)
+            ? Math.Clamp(errorDegrees * 0.35f / g, -MaxAxis, MaxAxis)
             : MathF.CopySign(Probe, errorDegrees);
         return lastOutput;
     }
