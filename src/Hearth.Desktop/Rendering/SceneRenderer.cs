@@ -10,9 +10,9 @@ using Mesh = Hearth.Engine.Mesh;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Draws the world of the running scenes from the main camera: merged static geometry, groups of
-/// dynamic meshes (instanced when repeated), outlines, sprites, lines and 3D texts, then see-through surfaces
-/// farthest first, all lit by one sun, ambient light and up to four point lights.
+/// Draws the world of the running scenes from the main camera: merged static geometry, the moving
+/// meshes in sight merged per surface each frame, outlines, sprites, lines and 3D texts, then
+/// see-through surfaces farthest first, all lit by one sun, ambient light and up to four point lights.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -20,12 +20,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly Textures textures;
     private readonly StaticBatcher batcher = new();
+    private readonly DynamicBatcher moving = new();
+    private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
     private readonly RenderList list = new();
     private readonly List<RlMesh> staticMeshes = new();
     private readonly List<Vector3> ribbon = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
-    private Matrix4x4[] instances = new Matrix4x4[64];
     private int uploadedGeneration;
 
     private readonly WorldTextRenderer worldTexts;
@@ -52,16 +53,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.MainOf(runtime);
         if (camera is null) return;
         var eye = camera.Transform.Position;
+        float aspect = width / (float)Math.Max(1, height);
         RenderCollector.Collect(runtime, eye, list);
         UploadStatics();
+        moving.Build(list.Groups, Frustum.Of(camera, aspect));
 
-        Begin3D(camera, width / (float)Math.Max(1, height));
+        Begin3D(camera, aspect);
         shader.SetLights(list.Lights);
         // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
-        foreach (var group in list.Groups)
+        foreach (var batch in moving.Batches)
         {
-            if (group.Worlds.Count == 1) DrawOne(meshes.Get(group.Mesh), group.Surface, group.Color, group.Worlds[0]);
-            else DrawInstanced(group);
+            var gpu = movingMeshes.Get(batch);
+            gpu.Update(batch);
+            DrawOne(gpu.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
         }
         for (int i = 0; i < staticMeshes.Count; i++) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
         DrawOutlines();
@@ -76,6 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         meshes.EndFrame();
+        movingMeshes.EndFrame();
     }
 
     private void UploadStatics()
@@ -115,16 +120,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         Prepare(shader.Single, false, surface, color, unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.Matrix(world));
-        DrawCalls++;
-    }
-
-    private void DrawInstanced(DrawGroup group)
-    {
-        int n = group.Worlds.Count;
-        if (instances.Length < n) instances = new Matrix4x4[Math.Max(n, instances.Length * 2)];
-        for (int i = 0; i < n; i++) instances[i] = RaylibConvert.Matrix(group.Worlds[i]);
-        Prepare(shader.Instanced, true, group.Surface, group.Color);
-        Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), material, instances, n);
         DrawCalls++;
     }
 
@@ -207,6 +202,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
         staticMeshes.Clear();
         meshes.Dispose();
+        movingMeshes.Clear();
         shader.Dispose();
     }
 }
