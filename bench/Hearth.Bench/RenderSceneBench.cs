@@ -68,6 +68,13 @@ public sealed class RenderSceneBench : IBenchmarkSuite
             }
             Console.WriteLine($"{"",-12} {scene}: {renderer.Scene.DrawCalls} draw calls");
             harness.Measure($"{scene} frame, drawn again", () => Frame(false), batch: 30, rounds: 9, target: "< 13.3 ms");
+            harness.Measure($"{scene} world only", () =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Scene.Draw(runtime, 1280, 720);
+                Raylib.EndDrawing();
+            }, batch: 30, rounds: 9);
             harness.Measure($"{scene} frame, stepped and drawn", () => Frame(true), batch: 30, rounds: 9, target: "< 13.3 ms");
         }
         finally

@@ -24,6 +24,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
     private readonly RenderList list = new();
     private readonly List<RlMesh> staticMeshes = new();
+    private readonly List<int> staticsInView = new();
     private readonly List<Vector3> ribbon = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
@@ -56,7 +57,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         float aspect = width / (float)Math.Max(1, height);
         RenderCollector.Collect(runtime, eye, list);
         UploadStatics();
-        moving.Build(list.Groups, Frustum.Of(camera, aspect));
+        var frustum = Frustum.Of(camera, aspect);
+        moving.Build(list.Groups, frustum);
+        StaticBatcher.InView(batcher.Batches, frustum, eye, staticsInView);
 
         Begin3D(camera, aspect);
         shader.SetLights(list.Lights);
@@ -67,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Update(batch);
             DrawOne(gpu.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
         }
-        for (int i = 0; i < staticMeshes.Count; i++) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
+        foreach (int i in staticsInView) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
         DrawOutlines();
         DrawSprites(camera);
         DrawLines(eye);
