@@ -68,7 +68,7 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
-        var titles = Refecrences.sharedInstance!.orderTitles;
+        var titles = Refecrences.sharedInstance.Live(Runtime)?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItemWithCutScene);

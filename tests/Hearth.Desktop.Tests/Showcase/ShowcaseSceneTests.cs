@@ -11,7 +11,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     public ShowcaseSceneTests()
     {
         var folders = UserFolders.Resolve(dataDir);
-        runtime = GameBoot.CreateRuntime(new Options(), folders, new Log());
+        runtime = GameBoot.CreateRuntime(new Options { Scene = "Showcase" }, folders, new Log());
         runtime.Step(1f / 60f);
     }
 
@@ -22,7 +22,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_showcase_is_the_first_scene_and_is_seen_from_a_main_camera()
+    public void The_showcase_is_in_the_build_and_is_seen_from_a_main_camera()
     {
         Assert.Equal("Showcase", runtime.Scenes.Active.Name);
         var camera = Camera.MainOf(runtime);

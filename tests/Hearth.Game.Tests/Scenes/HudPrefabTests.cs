@@ -63,8 +63,7 @@ public sealed class HudPrefabTests : IDisposable
         var go = hud.SceneObject.Find("Order/GoButton")!;
         var animator = hud.orderPanel.GetComponent<Animator>()!;
         w.Frames(1);
-        Assert.Equal(0f, rect.Scale.X);
-        animator.SetTrigger("big");
+        Assert.InRange(rect.Scale.X, 0f, 0.5f); // the opening asked for "big"; the card has only begun to grow
         w.Seconds(0.6f);
         Assert.Equal(1f, rect.Scale.X, 3);
         Assert.True(go.ActiveSelf);
