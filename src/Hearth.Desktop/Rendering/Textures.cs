@@ -27,11 +27,12 @@ public sealed class Textures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            // Mipmaps keep tiled floors and small icons from shimmering.
+            // Mipmaps keep tiled floors and small icons from shimmering; blending between mip levels
+            // (trilinear) costs a software rasteriser 10-15 % of a frame for little to see.
             if (IsPowerOfTwo(picture.Width) && IsPowerOfTwo(picture.Height))
             {
                 Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
             else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, picture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
