@@ -1,10 +1,10 @@
 namespace Hearth.Engine;
 
 /// <summary>
-/// Hides the on-screen controls while a full-screen stand-in screen (a test ad, the rating prompt)
-/// covers the game, and gives them back when the last such screen goes.
+/// Hides the on-screen controls while a screen that covers the game is shown (a test ad, the
+/// rating prompt, a pause or level-complete panel), and gives them back when the last one goes.
 /// </summary>
-internal sealed class ControlsCover : Component
+public sealed class ControlsCover : Component
 {
     private sealed class Covers
     {
