@@ -14,7 +14,13 @@ public sealed class WindowHost
     private readonly Options options;
     private string? pendingShot;
 
-    public WindowHost(Options options) => this.options = options;
+    // Paths from the command line are fixed before the working directory moves (see Run).
+    public WindowHost(Options options) => this.options = options with
+    {
+        DataDir = options.DataDir is { } d ? Path.GetFullPath(d) : null,
+        Screenshot = options.Screenshot is { } s ? Path.GetFullPath(s) : null,
+        AutoplayShots = options.AutoplayShots is { } a ? Path.GetFullPath(a) : null,
+    };
 
     public int Run()
     {
@@ -38,6 +44,10 @@ public sealed class WindowHost
         if (!options.Stats) Raylib.SetTargetFPS(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is > 0 and var hz ? hz : 60);
 
         var folders = UserFolders.Resolve(options.DataDir);
+        // The window layer's own F12 capture writes screenshotNNN.png into the working directory;
+        // keep those out of the user's way in the cache folder (ours go to the pictures folder).
+        Directory.CreateDirectory(folders.Cache);
+        Environment.CurrentDirectory = folders.Cache;
         using var log = new Log(folders.LogFile);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
