@@ -11,11 +11,16 @@ public static class InputSettings
 
     public static InputBindings LoadOrCreate(string path, Log log)
     {
-        if (File.Exists(path)) return InputBindings.Load(path, log);
+        var existing = new FileInfo(path);
+        if (existing.Exists && existing.Length > 0) return InputBindings.Load(path, log);
+        // An empty file is what a write cut short by an older build left: it never held bindings.
+        if (existing.Exists) log.Write($"Input settings '{path}' are empty; the defaults are written again.");
         var defaults = InputBindings.Defaults();
         try { defaults.Save(path); }
-        catch (IOException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
-        catch (UnauthorizedAccessException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Input settings could not be written to '{path}': {e.Message}");
+        }
         return defaults;
     }
 }

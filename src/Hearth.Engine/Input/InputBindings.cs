@@ -102,10 +102,5 @@ public sealed class InputBindings
         }
     }
 
-    public void Save(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, ToYaml());
-    }
+    public void Save(string path) => Hearth.Engine.Storage.AtomicFile.WriteAllText(path, ToYaml());
 }

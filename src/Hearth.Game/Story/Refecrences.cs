@@ -27,6 +27,8 @@ public class Refecrences : Component
     protected override void OnCreated()
     {
         if (isTesting) Runtime.Preferences.SetInt(SavedKeys.currentLvl, testLvlNum);
+        // The registry is where the levels are known; everything after reads the numbers in range.
+        LevelProgress.ClampSaved(Runtime.Preferences, lvls.Length, Runtime.Log);
         sharedInstance = this;
     }
 }
