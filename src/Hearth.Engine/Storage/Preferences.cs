@@ -110,8 +110,9 @@ public sealed class Preferences : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             claimed?.Dispose();
+            var why = File.Exists(folder) ? "a file stands where the folder should be" : e.Message;
             Tell("The data folder cannot be written: progress is not saved.",
-                $"The data folder {folder} cannot be written ({e.Message}); progress will not be saved this run.");
+                $"The data folder {folder} cannot be written ({why}); progress will not be saved this run.");
             return null;
         }
     }
