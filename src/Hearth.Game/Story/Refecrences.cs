@@ -5,7 +5,7 @@ namespace Hearth.Game;
 /// <summary>The registry of the story scene: the references the other components look up.</summary>
 public class Refecrences : Component
 {
-    [ThreadStatic] public static Refecrences? sharedInstance;
+    public static Refecrences? sharedInstance => SharedInstances.OfCurrent<Refecrences>();
 
     public string[] orderTitles = [];
     public SceneObject[] lvls = [];
@@ -29,6 +29,6 @@ public class Refecrences : Component
         if (isTesting) Runtime.Preferences.SetInt(SavedKeys.currentLvl, testLvlNum);
         // The registry is where the levels are known; everything after reads the numbers in range.
         LevelProgress.ClampSaved(Runtime.Preferences, lvls.Length, Runtime.Log);
-        sharedInstance = this;
+        Runtime.Shared.Set(this);
     }
 }
