@@ -2,7 +2,7 @@ namespace Hearth.Engine.Storage;
 
 /// <summary>A user's file that is larger than the game will read.</summary>
 public sealed class FileTooLargeException(string path, long limit)
-    : IOException($"{path} is larger than {limit / 1024} KiB")
+    : IOException($"{path} is larger than {(limit >= 1024 ? $"{limit / 1024} KiB" : $"{limit} bytes")}")
 {
     public string Path { get; } = path;
 }
