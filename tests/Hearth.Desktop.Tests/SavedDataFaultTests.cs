@@ -18,6 +18,7 @@ public sealed class SavedDataFaultTests : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("hearth-faults-").FullName;
     private readonly List<IDisposable> held = new();
     private string? immutable;
+    private string? dataFolder; // the save's own folder unless a case points elsewhere
 
     public void Dispose()
     {
@@ -29,7 +30,7 @@ public sealed class SavedDataFaultTests : IDisposable
     private string Prefs => Path.Combine(dir, "preferences.json");
     private string InputFile => Path.Combine(dir, InputSettings.FileName);
 
-    private sealed record Booted(UserFolders Folders, Runtime Runtime, Log Log, SaveNotice Notice)
+    private sealed record Booted(Runtime Runtime, Log Log, SaveNotice Notice)
     {
         public Preferences Prefs => Runtime.Preferences;
     }
@@ -126,18 +127,15 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private Booted Boot()
     {
-        var folders = UserFolders.Resolve(DataDir);
+        var folders = UserFolders.Resolve(dataFolder ?? dir);
         var log = new Log();
         var runtime = GameBoot.CreateRuntime(new Options { Scene = GameScenes.Game_Scene }, folders, log);
         held.Add(runtime);
         runtime.Screen.Width = 1920;
         runtime.Screen.Height = 1080;
         var notice = runtime.Scenes.Persistent.FindFirst<SaveNotice>()!;
-        return new Booted(folders, runtime, log, notice);
+        return new Booted(runtime, log, notice);
     }
-
-    private string DataDir => dataFolderOverride ?? dir;
-    private string? dataFolderOverride;
 
     /// <summary>Waits for the order card, then starts the level with a tap on its button or with Enter.</summary>
     private static void Start(Booted b, bool withEnter)
@@ -203,8 +201,8 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private void DataFolderIsAFile()
     {
-        dataFolderOverride = Path.Combine(dir, "data");
-        File.WriteAllText(dataFolderOverride, "not a folder");
+        dataFolder = Path.Combine(dir, "data");
+        File.WriteAllText(dataFolder, "not a folder");
     }
 
     private void MakeImmutable()

@@ -41,7 +41,6 @@ public sealed class Preferences : IDisposable
         if (folderLock is not null) AtomicFile.RemoveLeftovers(folder);
         bool intact = Read(filePath);
         Saving = folderLock is not null && intact;
-        if (!Saving) folderLock?.Dispose();
     }
 
     public string? FilePath { get; }
