@@ -9,7 +9,7 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Reads the keyboard, mouse, touches and first gamepad from the window before each frame: fills the
-/// device snapshot the bindings read, routes pointers to the UI and on-screen controls, and passes
+/// device snapshot the bindings read, queues pointer events for the frame's input phase, and passes
 /// typed text to a focused input field (the game's keys rest meanwhile).
 /// </summary>
 public sealed class DeviceReader
@@ -36,7 +36,7 @@ public sealed class DeviceReader
         if (!Raylib.IsWindowFocused())
         {
             Snapshot.Clear();
-            pointers.ReleaseAll(runtime.Pointers.Route);
+            pointers.ReleaseAll(runtime.Pointers.Queue);
             return;
         }
         var keyboard = UiLayer.Of(runtime).Keyboard;
@@ -65,7 +65,7 @@ public sealed class DeviceReader
         if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) contacts.Add((0, Raylib.GetMousePosition()));
         int touches = Raylib.GetTouchPointCount();
         for (int i = 1; i < touches; i++) contacts.Add((1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
-        pointers.Update(contacts, runtime.Pointers.Route);
+        pointers.Update(contacts, runtime.Pointers.Queue);
     }
 
     private static void Type(UiKeyboard keyboard)
