@@ -8,7 +8,7 @@ namespace Hearth.Engine;
 /// </summary>
 public sealed class FrameLoop
 {
-    /// <summary>Input phase: devices are latched first, scripted drivers (the bot) run next, then the pointer events are delivered.</summary>
+    /// <summary>Input phase: devices are latched first, scripted drivers (the bot) run next, then the queued input is delivered.</summary>
     public const int DevicesOrder = 0, DriversOrder = 100, PointersOrder = 200;
 
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
@@ -16,6 +16,7 @@ public sealed class FrameLoop
     private readonly Runtime runtime;
     private readonly List<Step>[] steps = Phases.Select(_ => new List<Step>()).ToArray();
     private readonly List<SceneSystem> systems = new();
+    private readonly Queue<(string What, Action Deliver)> input = new();
 
     private sealed record Step(int Order, string Name, Action Run);
 
@@ -25,7 +26,7 @@ public sealed class FrameLoop
         var time = runtime.Time;
         var platform = runtime.Platform;
         Add(new(FramePhase.Input, DevicesOrder), "input", () => platform.TryGet<Input>()?.Latch(time.UnscaledDelta));
-        Add(new(FramePhase.Input, PointersOrder), "pointer events", DeliverPointers);
+        Add(new(FramePhase.Input, PointersOrder), "queued input", DeliverInput);
         Add(new(FramePhase.Input, 300), "audio", () => platform.TryGet<IAudioOutput>()?.Update(time.UnscaledDelta));
         Add(new(FramePhase.Input, 400), "platform answers", () => platform.TryGet<LaterCalls>()?.Run());
         Add(new(FramePhase.Starts, 0), "scene loads", () => runtime.Scenes.BeginFrame());
@@ -47,6 +48,12 @@ public sealed class FrameLoop
         int at = list.FindIndex(s => s.Order > slot.Order);
         list.Insert(at < 0 ? list.Count : at, new Step(slot.Order, name, step));
     }
+
+    /// <summary>
+    /// Queues device input read outside the frame (the window's typing and mouse wheel) for the
+    /// next input phase, where it is delivered after the pointer events, inside the frame's guard.
+    /// </summary>
+    public void QueueInput(string what, Action deliver) => input.Enqueue((what, deliver));
 
     /// <summary>Runs one frame, phase by phase.</summary>
     internal void Run()
@@ -98,8 +105,8 @@ public sealed class FrameLoop
         catch (Exception e) { Report($"{system.GetType().Name} of {system.Scene.Name}", e); }
     }
 
-    /// <summary>Delivers the pointer events queued before this phase, each in its own guard (a click's calls run here).</summary>
-    private void DeliverPointers()
+    /// <summary>Delivers the pointer events and input queued before this step, each in its own guard (a click's calls run here).</summary>
+    private void DeliverInput()
     {
         var pointers = runtime.Pointers;
         for (int n = pointers.QueuedCount; n > 0 && pointers.TakeQueued(out var e); n--)
@@ -107,6 +114,7 @@ public sealed class FrameLoop
             try { pointers.Route(e); }
             catch (Exception x) { Report($"pointer {e.Id} {e.Phase} at ({e.Position.X:0}, {e.Position.Y:0})", x); }
         }
+        for (int n = input.Count; n > 0 && input.TryDequeue(out var queued); n--) Guard(queued.What, queued.Deliver);
     }
 
     private void Guard(string name, Action step)

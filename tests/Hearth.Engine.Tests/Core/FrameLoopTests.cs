@@ -207,4 +207,19 @@ public class FrameLoopTests
         Assert.Contains($"at {typeof(Journalist).FullName}.{nameof(Journalist.Throw)}", w.Log);
         Assert.False(broken.IsPressed);
     }
+
+    [Fact]
+    public void Queued_input_is_delivered_after_the_pointer_events_each_in_its_own_guard()
+    {
+        using var w = new World();
+        w.Runtime.Loop.QueueInput("typing", () => throw new FormatException("the field refused it"));
+        w.Runtime.Loop.QueueInput("the wheel", () => w.Journal.Add("wheel"));
+        w.Pointer.Tap(w.Button.SceneObject);
+        w.Kit.Step();
+
+        Assert.Equal(["click", "wheel", "Input system"], w.Journal.Take(3));
+        Assert.Contains("Error in typing: FormatException: the field refused it", w.Log);
+        w.Kit.Step();
+        Assert.Single(w.Journal, "wheel");
+    }
 }
