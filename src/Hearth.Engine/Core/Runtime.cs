@@ -16,6 +16,7 @@ public sealed class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
+        Shared = new SharedInstances(this);
         current = this;
         Scenes = new SceneManager(this);
         Loop = new FrameLoop(this);
@@ -37,6 +38,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The frame loop every host runs; the game adds its own per-frame steps to it.</summary>
     public FrameLoop Loop { get; }
+
+    /// <summary>The game's shared instances (registries, managers) of this runtime.</summary>
+    public SharedInstances Shared { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
