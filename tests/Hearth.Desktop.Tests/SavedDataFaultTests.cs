@@ -155,13 +155,7 @@ public sealed class SavedDataFaultTests : IDisposable
             rt.Step(Frame);
             GameBoot.Devices(rt).SetKey(Key.Enter, false);
         }
-        else
-        {
-            UiLayer.Of(rt).Refresh();
-            var at = go!.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-            rt.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-            rt.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
-        }
+        else new ScriptedPointer(rt).Tap(go!.SceneObject); // lands in the next frame's input phase
         for (int i = 0; i < 70; i++) rt.Step(Frame);
     }
 
