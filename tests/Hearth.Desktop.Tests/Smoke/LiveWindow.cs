@@ -19,11 +19,11 @@ public sealed class LiveWindow : IDisposable
         this.windowId = windowId;
     }
 
-    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
         WindowedRun.RequireDisplay();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        MachineNeeds.Require(Which("xdotool") is not null, "xdotool is not installed");
     }
 
     public static LiveWindow Start(params string[] args)
