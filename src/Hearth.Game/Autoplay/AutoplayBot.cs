@@ -151,9 +151,9 @@ public sealed class AutoplayBot
 
     private void AcceptOrder()
     {
-        if (runtime.Scenes.Active.Name != StoryScene || LiveStory.Hud is not { } hud) return;
+        if (runtime.Scenes.Active.Name != StoryScene || UI_Handler.sharedInstance is not { } hud) return;
         if (levels is null && !CountLevels()) return;
-        if (hud.isLevelStarted || LiveStory.Game?.lvlManager is not null)
+        if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
             levelStart = Now;
@@ -174,7 +174,7 @@ public sealed class AutoplayBot
     /// <summary>The levels asked for, once the story scene tells how many there are; false when some do not exist.</summary>
     private bool CountLevels()
     {
-        int count = LiveStory.Refs?.lvls.Length ?? 0;
+        int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
         levels = selection.Levels(count);
         if (levels.Count > 0 && levels.All(l => l >= 0 && l < count)) return true;
         report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
@@ -185,8 +185,8 @@ public sealed class AutoplayBot
 
     private void Play()
     {
-        var hud = LiveStory.Hud;
-        var game = LiveStory.Game;
+        var hud = UI_Handler.sharedInstance;
+        var game = Game_Handler.sharedInstance;
         if (hud is null || game?.lvlManager is not { } level)
         {
             if (Now - levelStart > 30) FailLevel("the story scene lost its HUD");
@@ -212,7 +212,7 @@ public sealed class AutoplayBot
         if (!hud.isLevelStarted) return;
 
         var step = level.lvlSteps[level.lvlStepNo];
-        var player = game.player ?? LiveStory.Refs?.player;
+        var player = game.player ?? Refecrences.sharedInstance?.player;
         var camera = game.Main_Camera;
         if (player is null || camera is null) return;
         aim.Observe(camera);

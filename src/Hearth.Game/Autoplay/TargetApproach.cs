@@ -74,13 +74,13 @@ internal sealed class TargetApproach
 
     /// <summary>The probe shows the action button with the target under the pointer.</summary>
     private static bool CanAct(SceneObject target, UI_Handler hud) =>
-        hud.actionBtn is { ActiveInHierarchy: true } && LiveStory.Refs?.raycastHitObj is { } hit
+        hud.actionBtn is { ActiveInHierarchy: true } && Refecrences.sharedInstance?.raycastHitObj is { } hit
         && (hit == target || IsInside(hit, target));
 
     private bool OpenDoorInTheWay(UI_Handler hud)
     {
         if (hud.actionBtn is not { ActiveInHierarchy: true } button) return false;
-        if (LiveStory.Refs?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
+        if (Refecrences.sharedInstance?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
         if (door.GetComponent<Door>()?.pivot?.SceneObject.GetComponent<Door>() is { isOpen: true }) return false;
         if (Now - lastActed.GetValueOrDefault(door, -99) < DoorRetryAfter || tapper.Busy) return false;
         lastActed[door] = Now;

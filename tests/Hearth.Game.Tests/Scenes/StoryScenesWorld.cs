@@ -15,8 +15,6 @@ internal sealed class StoryScenesWorld : IDisposable
     {
         Runtime = game.Runtime;
         Runtime.Scenes.BackgroundLoadSeconds = 0.5f;
-        LoadingScreenSettings.sceneNumber = 0;
-        LoadingScreenSettings.loadingCallback = null;
     }
 
     public Runtime Runtime { get; }

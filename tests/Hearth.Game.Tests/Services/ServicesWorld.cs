@@ -34,8 +34,6 @@ internal sealed class ServicesWorld : IDisposable
         Network = (TestAdNetwork)Runtime.Platform.Get<IAdNetwork>();
         Review = (TestStoreReview)Runtime.Platform.Get<IStoreReview>();
         GameBoot.Start(Runtime, realScene ?? GameScenes.MenuName);
-        LoadingScreenSettings.sceneNumber = 0;
-        LoadingScreenSettings.loadingCallback = null;
     }
 
     public Runtime Runtime { get; }
