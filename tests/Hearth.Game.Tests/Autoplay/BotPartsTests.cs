@@ -9,12 +9,13 @@ public sealed class BotPartsTests
 {
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    /// <summary>Runs <paramref name="drive"/> at the start of every frame, after input is latched, as the bot does.</summary>
-    private static void Drive(PlayerFixture f, Action drive) => f.Runtime.FrameStarting += () =>
-    {
-        f.Controls.Clear();
-        drive();
-    };
+    /// <summary>Runs <paramref name="drive"/> in every frame's input phase, after input is latched, as the bot does.</summary>
+    private static void Drive(PlayerFixture f, Action drive) =>
+        f.Runtime.Loop.Add(new FrameSlot(FramePhase.Input, FrameLoop.DriversOrder), "bot parts", () =>
+        {
+            f.Controls.Clear();
+            drive();
+        });
 
     /// <summary>A 12 m square yard with a wall across it at x = 0, from its far edge to z = 3.</summary>
     private static PlayerFixture Yard(Vector3 feet)
