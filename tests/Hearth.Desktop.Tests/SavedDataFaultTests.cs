@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth.Engine;
 using Hearth.Engine.Storage;
 using Hearth.Game;
@@ -17,13 +16,11 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private readonly string dir = Directory.CreateTempSubdirectory("hearth-faults-").FullName;
     private readonly List<IDisposable> held = new();
-    private string? immutable;
     private string? dataFolder; // the save's own folder unless a case points elsewhere
 
     public void Dispose()
     {
         foreach (var h in held) h.Dispose();
-        if (immutable is not null) Chattr("-i", immutable);
         Directory.Delete(dir, recursive: true);
     }
 
@@ -48,7 +45,8 @@ public sealed class SavedDataFaultTests : IDisposable
         ["5: GameCmp 7"] = new(t => t.Save("""{"Ints":{"currentLvl":1,"GameCmp":7}}"""), 1, (t, b) => t.Clamped(b, "GameCmp", 7, "0 to 1 (a flag)", 1)),
 
         ["7: the data folder is a file"] = new(t => t.DataFolderIsAFile(), 0, (t, b) => t.InMemory(b, "The data folder cannot be written: progress is not saved.")),
-        ["7: the data folder is immutable"] = new(t => t.MakeImmutable(), 1, (t, b) => t.InMemory(b, "The data folder cannot be written: progress is not saved.")),
+        // sysfs refuses new files to every user, the superuser too: a read-only folder wherever the tests run.
+        ["7: the data folder is read-only"] = new(t => t.dataFolder = "/sys", 0, (t, b) => t.InMemory(b, "The data folder cannot be written: progress is not saved.")),
         ["7: preferences.json is a folder"] = new(t => Directory.CreateDirectory(t.Prefs), 0, (t, b) =>
         {
             t.InMemory(b, "Your saved progress cannot be read: it is kept as it is, and this game is not saved.");
@@ -99,7 +97,7 @@ public sealed class SavedDataFaultTests : IDisposable
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(CaseNames))]
     public void The_game_starts_plays_the_saved_level_and_tells_what_it_could_not_keep(string name)
     {
@@ -129,7 +127,7 @@ public sealed class SavedDataFaultTests : IDisposable
     {
         var folders = UserFolders.Resolve(dataFolder ?? dir);
         var log = new Log();
-        var runtime = GameBoot.CreateRuntime(new Options { Scene = GameScenes.Game_Scene }, folders, log);
+        var runtime = DesktopBoot.CreateRuntime(new Options { Scene = GameScenes.Game_Scene }, folders, log);
         held.Add(runtime);
         runtime.Screen.Width = 1920;
         runtime.Screen.Height = 1080;
@@ -151,9 +149,9 @@ public sealed class SavedDataFaultTests : IDisposable
         for (int i = 0; i < 30; i++) rt.Step(Frame); // the card settles where it is pressed
         if (withEnter)
         {
-            GameBoot.Devices(rt).SetKey(Key.Enter, true);
+            DesktopBoot.Devices(rt).SetKey(Key.Enter, true);
             rt.Step(Frame);
-            GameBoot.Devices(rt).SetKey(Key.Enter, false);
+            DesktopBoot.Devices(rt).SetKey(Key.Enter, false);
         }
         else new ScriptedPointer(rt).Tap(go!.SceneObject); // lands in the next frame's input phase
         for (int i = 0; i < 70; i++) rt.Step(Frame);
@@ -199,13 +197,6 @@ public sealed class SavedDataFaultTests : IDisposable
         File.WriteAllText(dataFolder, "not a folder");
     }
 
-    private void MakeImmutable()
-    {
-        Save("""{"Ints":{"currentLvl":1}}""");
-        Skip.IfNot(Chattr("+i", dir), "this file system or user cannot make a folder immutable");
-        immutable = dir;
-    }
-
     private void Sparse(long size)
     {
         using var f = new FileStream(Prefs, FileMode.Create);
@@ -230,16 +221,5 @@ public sealed class SavedDataFaultTests : IDisposable
     {
         Save("""{"Ints":{"currentLvl":1}}""");
         held.Add(new Preferences(Prefs, new Log()));
-    }
-
-    private static bool Chattr(string flag, string path)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }
