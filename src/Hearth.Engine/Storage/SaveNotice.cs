@@ -29,9 +29,6 @@ public sealed class SaveNotice : Component
     public static SaveNotice Install(Runtime runtime, TextWriter? console = null)
     {
         var root = new SceneObject("Save Notice", runtime.Scenes.Persistent);
-        root.AddComponent<RectTransform>().Stretch();
-        // Over the game's canvases and the stand-ins' screens alike.
-        root.AddComponent<Canvas>().SortOrder = OverlayUi.SortOrder + 1;
         var notice = root.AddComponent<SaveNotice>();
         notice.console = console ?? Console.Error;
         notice.Build(root);
@@ -63,15 +60,19 @@ public sealed class SaveNotice : Component
         card.SetActive(true);
     }
 
+    // The card is a canvas of its own, there only while it is shown.
     private void Build(SceneObject root)
     {
-        var pill = OverlayUi.Panel(root, "Card", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1180, 92), Pill, cornerRadius: 46);
+        card = new SceneObject("Canvas", root);
+        card.AddComponent<RectTransform>().Stretch();
+        // Over the game's canvases and the stand-ins' screens alike.
+        card.AddComponent<Canvas>().SortOrder = OverlayUi.SortOrder + 1;
+        var pill = OverlayUi.Panel(card, "Card", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1180, 92), Pill, cornerRadius: 46);
         pill.RaycastTarget = false;
-        card = pill.SceneObject;
-        var badge = OverlayUi.Panel(card, "Badge", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(68, 68), Badge, cornerRadius: 34);
+        var badge = OverlayUi.Panel(pill.SceneObject, "Badge", new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(68, 68), Badge, cornerRadius: 34);
         badge.RaycastTarget = false;
         OverlayUi.Label(badge.SceneObject, "Mark", "!", 44, Color.White, bold: true);
-        line = OverlayUi.Label(card, "Text", "", 30, Color.White, UiAlignment.Left, new Vector2(0.5f), new Vector2(50, 0), new Vector2(1180 - 140, 80));
+        line = OverlayUi.Label(pill.SceneObject, "Text", "", 30, Color.White, UiAlignment.Left, new Vector2(0.5f), new Vector2(50, 0), new Vector2(1180 - 140, 80));
         card.SetActive(false);
     }
 }

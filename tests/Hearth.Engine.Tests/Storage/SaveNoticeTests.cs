@@ -48,6 +48,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal("Progress could not be saved: the game goes on without saving.", notice.Shown);
         Seconds(rt, SaveNotice.ShownSeconds + 0.5f);
         Assert.Null(notice.Shown);
+        Assert.DoesNotContain(UiLayer.Of(rt).Canvases, c => c.SceneObject.Transform.Parent?.SceneObject == notice.SceneObject);
         Assert.Equal(2, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
