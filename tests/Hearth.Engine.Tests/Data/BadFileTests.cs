@@ -61,15 +61,11 @@ public sealed class BadFileTests
         { Gadget + "      recorder: {ref: A, component: Gadget}", 4, "a Gadget does not fit" },
         { Gadget + "      anchor: {ref: A, component: Recorder}", 4, "'component' is for component fields" },
         { Gadget + "      picture: {resource: ProfilePictures/9}", 4, "no Picture resource named 'ProfilePictures/9'" },
-        { Gadget + "      settings: {resource: BadData}", 4, "resource 'BadData' cannot be used: data/BadData.yaml:2: 'retries' of TestSettings expects a whole number" },
         { Gadget + "      material: {resource: GoodData}", 4, "data asset 'GoodData' is a TestSettings, not a Material" },
         { Gadget + "      rowTemplate: {prefab: Nope}", 4, "no prefab named 'Nope' (looked for prefabs/Nope.yaml)" },
         { Gadget + "      recorderTemplate: {prefab: Plain}", 4, "the root of prefab 'Plain' has no Recorder" },
-        { Gadget + "      rowPrefab: {prefab: Broken}", 4, "prefab 'Broken' cannot be used: prefabs/Broken.yaml:2: unknown type 'Missing'" },
         // prefab instances
         { "- prefab: Nope", 1, "no prefab named 'Nope'" },
-        { "- name: Room\n  children:\n    - prefab: Broken", 3, "prefabs/Broken.yaml:2" },
-        { "- prefab: Loop", 1, "prefab 'Loop' cannot be used: prefabs/Loop.yaml:3: prefab 'Loop' holds an instance of itself" },
         { "- prefab: Lamp\n  set:\n    Shade: {Recorder: {label: x}}", 3, "prefab 'Lamp' has no object at 'Shade'" },
         { "- prefab: Lamp\n  set:\n    Bulb: {Recorder: {label: x}}", 3, "'Bulb' in prefab 'Lamp' has no Recorder" },
         { "- prefab: Lamp\n  set:\n    .: {Recorder: {lable: x}}", 3, "Recorder has no public field or settable property 'lable'" },
@@ -95,6 +91,25 @@ public sealed class BadFileTests
         Assert.Contains(problem, e.Problem);
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"scenes/Test.yaml:{line}: ", e.Message);
+    }
+
+    public static TheoryData<string, string, string> UsedFileCases => new()
+    {
+        { Gadget + "      settings: {resource: BadData}", "data/BadData.yaml:2: 'retries' of TestSettings expects a whole number, not 'lots'", "scenes/Test.yaml:4" },
+        { Gadget + "      rowPrefab: {prefab: Broken}", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "scenes/Test.yaml:4" },
+        { "- name: Room\n  children:\n    - prefab: Broken", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "scenes/Test.yaml:3" },
+        { "- prefab: Loop", "prefabs/Loop.yaml:3: prefab 'Loop' holds an instance of itself", "scenes/Test.yaml:1" },
+        { "- prefab: Outer", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "prefabs/Outer.yaml:2, scenes/Test.yaml:1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsedFileCases))]
+    public void A_fault_in_a_used_file_is_reported_at_its_own_place_then_where_it_was_used(string yaml, string fault, string usedAt)
+    {
+        using var assets = WithSupportFiles();
+        assets.Prefab("Outer", "name: Outer\nchildren: [{prefab: Broken}]");
+        var e = assets.Refused(yaml);
+        Assert.Equal($"{fault} (used at {usedAt})", e.Message);
     }
 
     public static TheoryData<string, int, string> DataCases => new()
