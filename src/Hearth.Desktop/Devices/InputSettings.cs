@@ -20,7 +20,7 @@ public static class InputSettings
             try { return InputBindings.Load(path); }
             catch (SceneDataException e)
             {
-                var message = $"{e.Message}; the default bindings are used for this run and the file is left as it is";
+                var message = $"{e.Message.TrimEnd('.')}; the default bindings are used for this run and the file is left as it is";
                 log.Write(message);
                 Console.Error.WriteLine($"hearth: {message}");
                 return InputBindings.Defaults();
