@@ -40,7 +40,7 @@ internal sealed class YamlFile
         var stream = new YamlStream();
         var parser = new Parser(new StringReader(text));
         try { stream.Load(new Guard(parser, shownAs)); }
-        catch (YamlException e) { throw new SceneDataException(shownAs, Within(text, LineOf(e, text)), WithoutPosition(e)); }
+        catch (YamlException e) { throw new SceneDataException(shownAs, Within(text, (int)e.Start.Line), WithoutPosition(e)); }
         catch (InvalidOperationException)
         {
             // The scanner gives up this way on some unclosed flow lists; the last event read is where it stood.
@@ -92,15 +92,22 @@ internal sealed class YamlFile
         }
     }
 
-    /// <summary>Control characters are not text; YAML lets some through into names and values.</summary>
+    /// <summary>
+    /// Control characters are not text, though YAML lets some through into names and values. A tab
+    /// in the indentation is refused here: the parser blames it on the line where the enclosing
+    /// block began, or on a later line it confuses, instead of its own.
+    /// </summary>
     private static void CheckCharacters(string text, string shownAs)
     {
         int line = 1;
+        bool indenting = true;
         foreach (var c in text)
         {
-            if (c == '\n') line++;
-            else if ((c < ' ' && c is not '\t' and not '\r') || c == '\u007F')
+            if (c == '\n') { line++; indenting = true; continue; }
+            if (c == '\t' && indenting) throw new SceneDataException(shownAs, line, "a tab in the indentation; indent with spaces");
+            if ((c < ' ' && c is not '\t' and not '\r') || c == '\u007F')
                 throw new SceneDataException(shownAs, line, $"the text holds a control character (U+{(int)c:X4})");
+            indenting &= c == ' ';
         }
     }
 
@@ -109,23 +116,6 @@ internal sealed class YamlFile
     {
         int lines = text.AsSpan().Count('\n') + (text.EndsWith('\n') ? 0 : 1);
         return Math.Min(line, Math.Max(1, lines));
-    }
-
-    /// <summary>
-    /// The line of a parser fault. A tab used as indentation is reported where the enclosing block
-    /// began, which can be the top of the file: the first line from there indented with a tab is meant.
-    /// </summary>
-    private static int LineOf(YamlException e, string text)
-    {
-        int line = (int)e.Start.Line;
-        if (!e.Message.Contains("tab", StringComparison.Ordinal)) return line;
-        var lines = text.Split('\n');
-        for (int i = Math.Max(0, line - 1); i < lines.Length; i++)
-        {
-            var indent = lines[i].AsSpan()[..(lines[i].Length - lines[i].TrimStart(" \t").Length)];
-            if (indent.Contains('\t')) return i + 1;
-        }
-        return line;
     }
 
     // The parser's messages start with "(Line: 3, Col: 5, Idx: 20) - (…): "; the line is reported separately.

@@ -37,7 +37,7 @@ public sealed class DataFaultTests
         new Spoiling("an unclosed list in an animation controller", "animation/House/Door.yaml",
             l => Replace(l, @"keys: \{0: \[0, 0, 0\]\}\}", "keys: {0: [0, 0, 0}}"), "(an unclosed bracket or quote?)", "prefabs/House/Door.yaml:"),
         new Spoiling("a tab at line 21 of a scene", "scenes/House.yaml",
-            l => Replace(l, "^ ", "\t", fromLine: 21), "found invalid tab as indentation"),
+            l => Replace(l, "^ ", "\t", fromLine: 21), "a tab in the indentation; indent with spaces"),
         new Spoiling("a position of 1e39, finite as a double but not as a float", "scenes/House.yaml",
             l => Replace(l, @"position: \[[^\]]*\]", "position: [1e39, 0, 0]"), "'position': 1e39 is out of range for Single"),
     };
