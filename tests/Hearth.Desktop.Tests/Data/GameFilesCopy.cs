@@ -1,15 +1,16 @@
 using Hearth.Engine;
-using Hearth.Game.Content;
+using Hearth.Game;
 
 namespace Hearth.Desktop.Tests.Data;
 
 /// <summary>
-/// A throw-away copy of the game's assets folder, to be spoilt and read as the game reads it: scenes,
-/// prefabs and data assets through the library with the game's types, animation controllers as
-/// resources, generated pictures and sounds by name.
+/// A throw-away copy of the game's assets folder, to be spoilt and read as the game reads it: a
+/// runtime with the game installed by its own boot, reading the copy.
 /// </summary>
 internal sealed class GameFilesCopy : IDisposable
 {
+    private readonly string data = Directory.CreateTempSubdirectory("hearth-files-data-").FullName;
+
     public GameFilesCopy()
     {
         Root = Directory.CreateTempSubdirectory("hearth-files-").FullName;
@@ -21,9 +22,7 @@ internal sealed class GameFilesCopy : IDisposable
             File.Copy(file, copy);
         }
         Runtime = new Runtime();
-        Runtime.Resources.AddProvider(Art.Load);
-        Library = AssetResources.Install(Runtime, new AssetFolder(Root), new TypeRegistry(typeof(Hearth.Game.LevelProgress).Assembly, typeof(GameBoot).Assembly));
-        AnimationAssets.Install(Runtime, Root);
+        Library = GameBoot.Install(Runtime, UserFolders.Resolve(data), new AssetFolder(Root));
     }
 
     public string Root { get; }
@@ -46,26 +45,6 @@ internal sealed class GameFilesCopy : IDisposable
     {
         Runtime.Dispose();
         Directory.Delete(Root, recursive: true);
-    }
-
-    /// <summary>
-    /// The generated pictures and sounds, made once for every copy in the test run: painting them is
-    /// what makes reading the house slow, and they never change.
-    /// </summary>
-    private static class Art
-    {
-        private static readonly Resources Made = Make();
-
-        private static Resources Make()
-        {
-            var resources = new Resources();
-            GameContent.Install(resources);
-            return resources;
-        }
-
-        public static object? Load(string name, Type type)
-        {
-            lock (Made) return Made.Load(name, type);
-        }
+        Directory.Delete(data, recursive: true);
     }
 }
