@@ -13,14 +13,7 @@ internal sealed class GameFilesCopy : IDisposable
 
     public GameFilesCopy()
     {
-        Root = Directory.CreateTempSubdirectory("hearth-files-").FullName;
-        var source = AssetFolder.Locate().Root;
-        foreach (var file in Directory.EnumerateFiles(source, "*.yaml", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(Root, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        Root = GameAssetsCopy.Make("hearth-files-");
         Runtime = new Runtime();
         Library = GameBoot.Install(Runtime, UserFolders.Resolve(data), new AssetFolder(Root));
     }
