@@ -33,10 +33,24 @@ public static class GameBoot
         input.Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
         OnScreenControls.Install(runtime);
 
-        var scene = options.Scene ?? FirstScene;
-        if (int.TryParse(scene, out var index) && index >= 0 && index < BuildList.Length) scene = BuildList[index];
-        runtime.Scenes.LoadNow(scene);
+        runtime.Scenes.LoadNow(options.Scene ?? FirstScene);
         return runtime;
+    }
+
+    /// <summary>
+    /// The run's log at the level asked for (--log-level, else HEARTH_LOG, else info), its file
+    /// opened with a header saying what this run is.
+    /// </summary>
+    public static Log OpenLog(Options options, UserFolders folders)
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(Log.EnvironmentVariable);
+        var level = options.LogLevel ?? LogLevel.Info;
+        if (options.LogLevel is null && !string.IsNullOrWhiteSpace(fromEnvironment) && !Log.TryParseLevel(fromEnvironment, out level))
+            Console.Error.WriteLine($"hearth: {Log.EnvironmentVariable}='{fromEnvironment}' is not a log level (debug, info, warning, error); using info.");
+        var log = new Log(folders.LogFile, level);
+        var version = typeof(GameBoot).Assembly.GetName().Version?.ToString(3) ?? "?";
+        log.Header($"Hearth {version} started: seed {options.Seed}, scene {options.Scene ?? FirstScene}, data folder {folders.Data}, log level {level.ToString().ToLowerInvariant()}");
+        return log;
     }
 
     /// <summary>The device state the window fills before each frame.</summary>

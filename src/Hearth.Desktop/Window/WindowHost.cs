@@ -48,7 +48,7 @@ public sealed class WindowHost
         // keep those out of the user's way in the cache folder (ours go to the pictures folder).
         Directory.CreateDirectory(folders.Cache);
         Environment.CurrentDirectory = folders.Cache;
-        using var log = new Log(folders.LogFile);
+        using var log = GameBoot.OpenLog(options, folders);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
         var audio = RaylibAudioOutput.Create(log);

@@ -61,7 +61,7 @@ public class Kid_Anim_Handler : Component
     {
         animState = (BrotherAnimationsEnum)animNumber;
         PoseList.Play(anim, animID, animNumber);
-        WriteLog("Kid animation: " + animState);
+        Runtime.Log.Debug("Kid animation: " + animState); // every frame while a child follows the player
     }
 
     /// <summary>Starts the walk along the waypoints, from the next one.</summary>
