@@ -39,7 +39,7 @@ public static class CommandLine
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"hearth: {e.Message} (--help lists the options)");
+            Console.Error.WriteLine($"hearth: {e.Message} See --help.");
             return 2;
         }
         catch (DirectoryNotFoundException e)
