@@ -13,6 +13,7 @@ public sealed class WindowHost
 {
     private readonly Options options;
     private string? pendingShot;
+    private bool shotFailed;
 
     // Paths from the command line are fixed before the working directory moves (see Run).
     public WindowHost(Options options) => this.options = options with
@@ -32,9 +33,7 @@ public sealed class WindowHost
         var (width, height) = options.Window ?? (1280, 720);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Stats) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, "Hearth");
+        WindowStart.Open(width, height, flags);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hearth: the window could not be created.");
@@ -80,7 +79,7 @@ public sealed class WindowHost
             }
             var stats = Loop(runtime, renderer, bot);
             if (options.Stats) Console.WriteLine(stats.Summary());
-            return bot?.ExitCode ?? 0;
+            return shotFailed ? 1 : bot?.ExitCode ?? 0;
         }
         finally
         {
@@ -116,7 +115,7 @@ public sealed class WindowHost
             renderer.Draw(runtime);
             if (pendingShot is { } shot)
             {
-                SaveScreen(shot);
+                SaveScreen(runtime, shot, lastFrame);
                 pendingShot = null;
             }
             Raylib.EndDrawing();
@@ -132,13 +131,18 @@ public sealed class WindowHost
             pendingShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }
 
-    /// <summary>Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).</summary>
-    private static void SaveScreen(string path)
+    /// <summary>
+    /// Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).
+    /// A picture that cannot be written is said in the log and on screen, and fails the run when
+    /// it was the one the command line asked for.
+    /// </summary>
+    private void SaveScreen(Runtime runtime, string path, bool asked)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        Rlgl.DrawRenderBatchActive(); // flush what is still batched
-        var image = Raylib.LoadImageFromScreen();
-        try { Raylib.ExportImage(image, path); }
-        finally { Raylib.UnloadImage(image); }
+        if (ScreenCapture.Save(path) is not { } problem) return;
+        runtime.Log.Warning($"The screenshot {path} cannot be saved: {problem}");
+        ScreenNotice.Show(runtime, $"Screenshot not saved: {problem}");
+        if (!asked) return;
+        Console.Error.WriteLine($"hearth: the screenshot {path} cannot be saved: {problem}.");
+        shotFailed = true;
     }
 }
