@@ -140,7 +140,7 @@ public sealed class WindowHost
     {
         if (ScreenCapture.Save(path) is not { } problem) return;
         runtime.Log.Warning($"The screenshot {path} cannot be saved: {problem}");
-        ScreenNotice.Show(runtime, $"Screenshot not saved: {problem}");
+        ScreenNotice.Show(runtime, $"Screenshot not saved: {problem.Reason}");
         if (!asked) return;
         Console.Error.WriteLine($"hearth: the screenshot {path} cannot be saved: {problem}.");
         shotFailed = true;

@@ -19,6 +19,13 @@ public sealed class LiveWindow : IDisposable
         this.windowId = windowId;
     }
 
+    /// <summary>The pictures folder F12 saves into.</summary>
+    public string Pictures => pictures;
+
+    public string LogFile => Path.Combine(Path.GetDirectoryName(pictures)!, "state", "hearth.log");
+
+    public bool HasExited => process.HasExited;
+
     /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
     public static void Require()
     {
