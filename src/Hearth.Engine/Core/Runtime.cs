@@ -16,6 +16,7 @@ public sealed class Runtime : IDisposable
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Routines = new RoutineRunner(this);
+        Shared = new SharedInstances(this);
         current = this;
         Scenes = new SceneManager(this);
     }
@@ -33,6 +34,9 @@ public sealed class Runtime : IDisposable
     public Platform Platform { get; } = new();
     public Screen Screen { get; } = new();
     public PointerRouter Pointers { get; } = new();
+
+    /// <summary>The game's shared instances (registries, managers) of this runtime.</summary>
+    public SharedInstances Shared { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }

@@ -158,10 +158,10 @@ public sealed class AutoplayBot
 
     private void AcceptOrder()
     {
-        if (runtime.Scenes.Active.Name != StoryScene || Live(UI_Handler.sharedInstance) is not { } hud) return;
+        if (runtime.Scenes.Active.Name != StoryScene || UI_Handler.sharedInstance is not { } hud) return;
         if (levels is null)
         {
-            int count = Live(Refecrences.sharedInstance)?.lvls.Length ?? 0;
+            int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
             levels = selection.Levels(count);
             if (levels.Count == 0 || levels.Any(l => l < 0 || l >= count))
             {
@@ -171,7 +171,7 @@ public sealed class AutoplayBot
                 return;
             }
         }
-        if (hud.isLevelStarted || Live(Game_Handler.sharedInstance)?.lvlManager is not null)
+        if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
             levelStart = Now;
@@ -191,8 +191,8 @@ public sealed class AutoplayBot
 
     private void Play()
     {
-        var hud = Live(UI_Handler.sharedInstance);
-        var game = Live(Game_Handler.sharedInstance);
+        var hud = UI_Handler.sharedInstance;
+        var game = Game_Handler.sharedInstance;
         if (hud is null || game?.lvlManager is not { } level)
         {
             if (Now - levelStart > 30) FailLevel("the story scene lost its HUD");
@@ -218,7 +218,7 @@ public sealed class AutoplayBot
         if (!hud.isLevelStarted) return;
 
         var step = level.lvlSteps[level.lvlStepNo];
-        var player = game.player ?? Live(Refecrences.sharedInstance)?.player;
+        var player = game.player ?? Refecrences.sharedInstance?.player;
         var camera = game.Main_Camera;
         if (player is null || camera is null) return;
         ObserveTurns(player, camera);
@@ -267,7 +267,7 @@ public sealed class AutoplayBot
         spotChosenAt = Now;
         var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
         float eye = camera.Position.Y - feet.Y;
-        int mask = Live(Game_Handler.sharedInstance)?._layerMask ?? ~0;
+        int mask = Game_Handler.sharedInstance?._layerMask ?? ~0;
         float best = float.MaxValue;
         spot = aim with { Y = feet.Y };
         foreach (float radius in SpotRadii)
@@ -302,13 +302,13 @@ public sealed class AutoplayBot
 
     /// <summary>The probe shows the action button with the target under the pointer.</summary>
     private static bool CanAct(SceneObject target, UI_Handler hud) =>
-        hud.actionBtn is { ActiveInHierarchy: true } && Live(Refecrences.sharedInstance)?.raycastHitObj is { } hit
+        hud.actionBtn is { ActiveInHierarchy: true } && Refecrences.sharedInstance?.raycastHitObj is { } hit
         && (hit == target || IsInside(hit, target));
 
     private bool OpenDoorInTheWay(UI_Handler hud)
     {
         if (hud.actionBtn is not { ActiveInHierarchy: true } button) return false;
-        if (Live(Refecrences.sharedInstance)?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
+        if (Refecrences.sharedInstance?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
         if (door.GetComponent<Door>()?.pivot?.SceneObject.GetComponent<Door>() is { isOpen: true }) return false;
         if (Now - lastActed.GetValueOrDefault(door, -99) < 4 || tapper.Busy) return false;
         lastActed[door] = Now;
@@ -479,7 +479,4 @@ public sealed class AutoplayBot
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static T? Live<T>(T? component) where T : Component =>
-        Component.Exists(component) && component!.Runtime == Runtime.Current ? component : null;
 }

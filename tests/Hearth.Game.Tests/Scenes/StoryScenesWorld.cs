@@ -25,8 +25,6 @@ internal sealed class StoryScenesWorld : IDisposable
         Runtime.Scenes.BackgroundLoadSeconds = 0.5f;
         Runtime.Platform.Set<IAdNetwork>(new TestAdNetwork(Runtime));
         Runtime.Platform.Set<IStoreReview>(new TestStoreReview(Runtime));
-        LoadingScreenSettings.sceneNumber = 0;
-        LoadingScreenSettings.loadingCallback = null;
     }
 
     /// <summary>Skips the calling test while the house, the family or the player are not in assets/ yet.</summary>

@@ -28,8 +28,6 @@ internal sealed class ServicesWorld : IDisposable
         Review = new TestStoreReview(Runtime);
         Runtime.Platform.Set<IStoreReview>(Review);
         Runtime.Scenes.LoadNow(GameScenes.MenuName);
-        LoadingScreenSettings.sceneNumber = 0;
-        LoadingScreenSettings.loadingCallback = null;
     }
 
     public Runtime Runtime { get; }
