@@ -13,6 +13,7 @@ public sealed class WindowHost
 {
     private readonly Options options;
     private string? pendingShot;
+    private string? keyShot;
     private bool shotFailed;
 
     // Paths from the command line are fixed before the working directory moves (see Run).
@@ -73,10 +74,7 @@ public sealed class WindowHost
             }
             var bot = AutoplaySession.Attach(runtime, options);
             if (bot is not null && options.AutoplayShots is { } shots)
-            {
-                Directory.CreateDirectory(shots);
                 bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
-            }
             var stats = Loop(runtime, renderer, bot);
             if (options.Stats) Console.WriteLine(stats.Summary());
             return shotFailed ? 1 : bot?.ExitCode ?? 0;
@@ -115,7 +113,7 @@ public sealed class WindowHost
             renderer.Draw(runtime);
             if (pendingShot is { } shot)
             {
-                SaveScreen(runtime, shot, lastFrame);
+                SaveScreen(runtime, shot);
                 pendingShot = null;
             }
             Raylib.EndDrawing();
@@ -128,20 +126,20 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            pendingShot = keyShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }
 
     /// <summary>
     /// Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).
     /// A picture that cannot be written is said in the log and on screen, and fails the run when
-    /// it was the one the command line asked for.
+    /// the command line asked for it (F12's do not).
     /// </summary>
-    private void SaveScreen(Runtime runtime, string path, bool asked)
+    private void SaveScreen(Runtime runtime, string path)
     {
         if (ScreenCapture.Save(path) is not { } problem) return;
         runtime.Log.Warning($"The screenshot {path} cannot be saved: {problem}");
         ScreenNotice.Show(runtime, $"Screenshot not saved: {problem.Reason}");
-        if (!asked) return;
+        if (path == keyShot) return;
         Console.Error.WriteLine($"hearth: the screenshot {path} cannot be saved: {problem}.");
         shotFailed = true;
     }
