@@ -98,21 +98,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.Matches(@"^\S+ \S+ info +Hearth \d+\.\d+\.\d+ started: seed 7, scene House, data folder " + System.Text.RegularExpressions.Regex.Escape(dir) + ", log level info$", header);
     }
 
-    public static TheoryData<string?, string[], bool> LogLevels() => new()
+    public static TheoryData<string?, string[], bool, string> LogLevels() => new()
     {
-        { null, [], false },
-        { null, ["--log-level", "debug"], true },
-        { "debug", [], true },
-        { "DEBUG", ["--log-level", "info"], false }, // the option wins over the environment
+        { null, [], false, "" },
+        { null, ["--log-level", "debug"], true, "" },
+        { "debug", [], true, "" },
+        { "DEBUG", ["--log-level", "info"], false, "" }, // the option wins over the environment
+        { "loud", [], false, "hearth: HEARTH_LOG='loud' is not a log level (debug, info, warning, error); using info." },
     };
 
     [Theory]
     [MemberData(nameof(LogLevels))]
-    public void Probe_lines_reach_the_log_file_only_at_the_debug_level(string? environment, string[] args, bool debugLines)
+    public void Probe_lines_reach_the_log_file_only_at_the_debug_level(string? environment, string[] args, bool debugLines, string said)
     {
         var previous = Environment.GetEnvironmentVariable(Log.EnvironmentVariable);
         Environment.SetEnvironmentVariable(Log.EnvironmentVariable, environment);
-        try { Assert.Equal(0, Execute(["--headless", "--autoplay", "0-1", "--data-dir", dir, .. args]).Exit); }
+        try
+        {
+            var run = Execute(["--headless", "--autoplay", "0-1", "--data-dir", dir, .. args]);
+            Assert.Equal(0, run.Exit);
+            Assert.Equal(said, run.Err.Trim());
+        }
         finally { Environment.SetEnvironmentVariable(Log.EnvironmentVariable, previous); }
 
         var log = Path.Combine(dir, "state", "hearth.log");
