@@ -105,7 +105,6 @@ public sealed class WindowHost
             runtime.Screen.Height = Raylib.GetScreenHeight();
             devices.Poll();
             runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
-            UiLayer.Of(runtime).Refresh();
 
             bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false);
             if (lastFrame && options.Screenshot is { } path) pendingShot = path;

@@ -75,7 +75,7 @@ public sealed class AutoplayBot
     public void Install()
     {
         Input.Of(runtime).Add(input);
-        runtime.FrameStarting += Tick;
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, FrameLoop.DriversOrder), "autoplay", Tick);
     }
 
     private double Now => runtime.Time.Now;

@@ -59,13 +59,12 @@ internal sealed class StoryScenesWorld : IDisposable
         if (!condition()) throw new TimeoutException($"{what} did not happen within {seconds} s");
     }
 
-    /// <summary>Presses and releases a pointer on the middle of a UI element, as a tap does.</summary>
+    /// <summary>Taps the middle of a UI element as a player would: once a frame has drawn it; the tap lands in the frame after.</summary>
     public void Tap(SceneObject element)
     {
-        UiLayer.Of(Runtime).Refresh();
-        var at = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-        Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+        Frames(1);
+        new ScriptedPointer(Runtime).Tap(element);
+        Frames(1);
     }
 
     /// <summary>The active button whose click calls the named operation.</summary>
