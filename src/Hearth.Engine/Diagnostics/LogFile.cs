@@ -60,7 +60,7 @@ internal sealed class LogFile : IDisposable
     private void WriteRepeats()
     {
         if (repeats == 0 || last is not { } line) return;
-        Append(Format(lastRepeatAt, line.Level, $"… repeated {repeats} times"));
+        Append(Format(lastRepeatAt, line.Level, repeats == 1 ? "… repeated 1 time" : $"… repeated {repeats} times"));
         repeats = 0;
     }
 

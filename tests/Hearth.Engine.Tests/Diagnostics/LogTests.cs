@@ -49,7 +49,7 @@ public sealed class LogTests : IDisposable
         Assert.Equal([
             "info    hit obj: Front", "info    … repeated 499 times",
             "info    ActionBtnClicked",
-            "info    hit obj: Front", "info    … repeated 1 times",
+            "info    hit obj: Front", "info    … repeated 1 time",
             "warning hit obj: Front",
             "info    stepNo..1", "info    … repeated 3 times", // written when the log closes
         ], FileLines());
