@@ -8,9 +8,9 @@ public static class HeadlessRun
     public static int Run(Options options)
     {
         var folders = UserFolders.Resolve(options.DataDir);
-        using var log = GameBoot.OpenLog(options, folders);
+        using var log = DesktopBoot.OpenLog(options, folders);
         Runtime runtime;
-        try { runtime = GameBoot.CreateRuntime(options, folders, log); }
+        try { runtime = DesktopBoot.CreateRuntime(options, folders, log); }
         catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"hearth: {e.Message}");

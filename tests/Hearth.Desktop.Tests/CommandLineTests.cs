@@ -1,5 +1,6 @@
 using Hearth.Desktop;
 using Hearth.Engine;
+using Hearth.Game;
 
 namespace Hearth.Desktop.Tests;
 

@@ -48,7 +48,7 @@ public sealed class WindowHost
         // keep those out of the user's way in the cache folder (ours go to the pictures folder).
         Directory.CreateDirectory(folders.Cache);
         Environment.CurrentDirectory = folders.Cache;
-        using var log = GameBoot.OpenLog(options, folders);
+        using var log = DesktopBoot.OpenLog(options, folders);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
         var audio = RaylibAudioOutput.Create(log);
@@ -58,7 +58,7 @@ public sealed class WindowHost
             Runtime runtime;
             try
             {
-                runtime = GameBoot.CreateRuntime(options, folders, log, r =>
+                runtime = DesktopBoot.CreateRuntime(options, folders, log, r =>
                 {
                     r.Platform.Set<ITextMeasurer>(fonts);
                     r.Platform.Set<IClipboard>(new SystemClipboard());
@@ -90,7 +90,7 @@ public sealed class WindowHost
 
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
     {
-        var devices = new DeviceReader(runtime, GameBoot.Devices(runtime));
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -27,7 +27,7 @@ internal sealed class TestDisplay : IDisposable
 
     public static TestDisplay Xvfb(params string[] serverArgs)
     {
-        Skip.If(Which("Xvfb") is null, "Xvfb is not installed");
+        MachineNeeds.Require(Which("Xvfb") is not null, "Xvfb is not installed");
         int number = FreeNumber();
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { $":{number}", "-screen", "0", "800x600x24", "-nolisten", "tcp" }.Concat(serverArgs)) psi.ArgumentList.Add(a);

@@ -13,7 +13,7 @@ public class WindowStartTests
     [InlineData(Failure.NoGlContext, "no OpenGL 3.3 context can be made on this display")]
     public void A_window_that_cannot_open_exits_1_with_a_clear_message_before_anything_is_written(Failure failure, string message)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are looked for on Linux only");
+        MachineNeeds.Require(OperatingSystem.IsLinux(), "X displays are looked for on Linux only");
         using var display = failure switch
         {
             Failure.NoDisplaySet => null,

@@ -15,11 +15,11 @@ public sealed record WindowedResult(int ExitCode, string Output, string? Screens
 /// <summary>Runs the game's executable in a real window as a child process and reads its screenshot.</summary>
 public static class WindowedRun
 {
-    /// <summary>Skips the calling test when no display can be opened here.</summary>
+    /// <summary>Skips the calling test when no display can be opened here (fails it in CI).</summary>
     public static void RequireDisplay()
     {
         var problem = DisplayCheck.Problem();
-        Skip.If(problem is not null, $"no display: {problem}");
+        MachineNeeds.Require(problem is null, $"no display: {problem}");
     }
 
     /// <summary>A run with its own data folder, saving its last frame unless the arguments name a screenshot.</summary>

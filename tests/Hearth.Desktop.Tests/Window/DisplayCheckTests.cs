@@ -17,7 +17,7 @@ public class DisplayCheckTests
     [InlineData("", "/tmp/.X11-unix/X0", "no display is set (DISPLAY is empty); run with --headless, or under xvfb-run")]
     public void A_display_is_looked_for_by_its_name_and_its_listening_socket_alone(string display, string listening, string? problem)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "X displays are looked for on Linux only");
+        MachineNeeds.Require(OperatingSystem.IsLinux(), "X displays are looked for on Linux only");
         Assert.Equal(problem, DisplayCheck.Problem(display, null, new HashSet<string> { listening }));
     }
 

@@ -107,19 +107,19 @@ public sealed class LogTests : IDisposable
         Assert.Equal(LogFile.Cap + 10, new FileInfo(FilePath + ".1").Length);
     }
 
-    public static TheoryData<string> UnwritableFiles() => new()
+    public static TheoryData<string> UnwritableFiles()
     {
-        "folder-is-a-file/hearth.log", // the folder cannot be made: a file stands in its place
-        "/dev/full",                   // opens, but every write fails: the disk is full
-    };
+        var files = new TheoryData<string> { "folder-is-a-file/hearth.log" }; // the folder cannot be made: a file stands in its place
+        if (File.Exists("/dev/full")) files.Add("/dev/full");                   // opens, but every write fails: the disk is full
+        return files;
+    }
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(UnwritableFiles))]
     public void A_log_file_that_cannot_be_written_is_said_once_and_the_log_goes_on_in_memory(string file)
     {
         File.WriteAllText(Path.Combine(dir, "folder-is-a-file"), "");
         var path = Path.IsPathRooted(file) ? file : Path.Combine(dir, file);
-        Skip.If(file == "/dev/full" && !File.Exists(file), "no /dev/full here");
         var problems = new StringWriter();
         using (var log = new Log(path, problems: problems))
         {

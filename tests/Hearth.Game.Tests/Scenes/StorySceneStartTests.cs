@@ -9,7 +9,7 @@ public sealed class StorySceneStartTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public void The_levels_counted_from_their_prefabs_are_the_levels_of_the_story_registry()
     {
         var play = new StoryPlaythrough(w, 0);
@@ -19,7 +19,7 @@ public sealed class StorySceneStartTests : IDisposable
         for (int i = 0; i < count; i++) Assert.Equal($"Level{i}", play.Refs.lvls[i].Name);
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_run_that_starts_in_the_story_scene_starts_the_ad_network_so_that_its_first_ad_shows()
     {
         var play = new StoryPlaythrough(w, 0);
