@@ -28,12 +28,12 @@ public static class InputSettings
             }
         }
         // An empty file is what a write cut short by an older build left: it never held bindings.
-        if (existing.Exists) log.Write($"Input settings '{path}' are empty; the defaults are written again.");
+        if (existing.Exists) log.Warning($"Input settings '{path}' are empty; the defaults are written again.");
         var defaults = InputBindings.Defaults();
         try { defaults.Save(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Input settings could not be written to '{path}': {e.Message}");
+            log.Warning($"Input settings could not be written to '{path}': {e.Message}");
         }
         return defaults;
     }

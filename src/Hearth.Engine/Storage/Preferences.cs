@@ -155,13 +155,13 @@ public sealed class Preferences : IDisposable
         if (!root.TryGetProperty(name, out var section) || section.ValueKind == JsonValueKind.Null) return;
         if (section.ValueKind != JsonValueKind.Object)
         {
-            log.Write($"Saved preferences: \"{name}\" is not a set of values ({section.ValueKind}); it is dropped.");
+            log.Warning($"Saved preferences: \"{name}\" is not a set of values ({section.ValueKind}); it is dropped.");
             return;
         }
         foreach (var entry in section.EnumerateObject())
         {
             if (entry.Value.ValueKind == kind && keep(entry.Name, entry.Value)) continue;
-            log.Write($"Saved preferences: \"{entry.Name}\" in \"{name}\" has a value of the wrong kind ({Shorten(entry.Value.GetRawText())}); it is dropped.");
+            log.Warning($"Saved preferences: \"{entry.Name}\" in \"{name}\" has a value of the wrong kind ({Shorten(entry.Value.GetRawText())}); it is dropped.");
         }
     }
 
@@ -213,7 +213,7 @@ public sealed class Preferences : IDisposable
     {
         var problem = new SaveProblem(summary, detail);
         problems.Add(problem);
-        log.Write(detail);
+        log.Warning(detail);
         ProblemRaised?.Invoke(problem);
     }
 

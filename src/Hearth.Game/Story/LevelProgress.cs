@@ -40,7 +40,7 @@ public static class LevelProgress
         int saved = prefs.GetInt(key);
         int clamped = Math.Clamp(saved, 0, max);
         if (clamped == saved) return;
-        log.Write($"Saved \"{key}\" {saved} is not within {range}; it is taken as {clamped}.");
+        log.Warning($"Saved \"{key}\" {saved} is not within {range}; it is taken as {clamped}.");
         prefs.SetInt(key, clamped);
     }
 }

@@ -38,7 +38,7 @@ public sealed class ReviewQuota
         try { AtomicFile.WriteAllText(filePath, nowUtc.ToString("O", CultureInfo.InvariantCulture)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The review quota file {filePath} cannot be written: {e.Message}");
+            log.Warning($"The review quota file {filePath} cannot be written: {e.Message}");
         }
     }
 
@@ -49,11 +49,11 @@ public sealed class ReviewQuota
         {
             var text = Encoding.UTF8.GetString(UserFile.ReadAllBytes(filePath, MaxFileBytes)).Trim();
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when)) return when.ToUniversalTime();
-            log.Write($"The review quota file {filePath} holds no time; it is ignored.");
+            log.Warning($"The review quota file {filePath} holds no time; it is ignored.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The review quota file {filePath} cannot be read: {e.Message}");
+            log.Warning($"The review quota file {filePath} cannot be read: {e.Message}");
         }
         return null;
     }
