@@ -12,8 +12,8 @@ public static class GameBoot
     /// <summary>The scenes of the build, by index: the game's own, then the showcase of the engine.</summary>
     public static readonly string[] BuildList = [.. Hearth.Game.GameScenes.BuildList, "Showcase", "Sample", "HouseTour"];
 
-    /// <summary>Where the game starts when no scene is asked for: the house, whose start view begins the day.</summary>
-    public const string FirstScene = Hearth.Game.GameScenes.HouseName;
+    /// <summary>Where the game starts when no scene is asked for: the main menu.</summary>
+    public const string FirstScene = Hearth.Game.GameScenes.MenuName;
 
     /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads.</param>
     public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
