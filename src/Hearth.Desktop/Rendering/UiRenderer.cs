@@ -120,6 +120,7 @@ public sealed class UiRenderer
     private void DrawText(in UiDrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        fonts.Require(c.Text);
         var font = fonts.FontFor(c.FontSize, c.Bold);
         // The line box is a little taller than the glyphs: centre them in it.
         float y = c.Rect.Y + (fonts.LineHeight(c.FontSize) - c.FontSize) / 2f;
