@@ -6,6 +6,9 @@ public sealed class LongPress : UiControl
     public float HoldSeconds = 1.5f;
     public EventList OnLongPress = new();
 
+    // A hidden extra: only a held finger or mouse button finds it.
+    internal override bool TakesFocus => false;
+
     private double heldSince = -1;
     private bool fired;
 

@@ -11,6 +11,7 @@ public class LevelCards : Component
 {
     public Menu_Handler? menu;
     public SceneObject? cardTemplate;
+    public SceneObject? cardsParent;
     public int columns = 6;
     public Vector2 spacing = new(290, 330);
 
@@ -23,7 +24,7 @@ public class LevelCards : Component
         int rows = (levels.Count + perRow - 1) / perRow;
         for (int i = 0; i < levels.Count; i++)
         {
-            var card = Templates.Instantiate(cardTemplate!, SceneObject);
+            var card = Templates.Instantiate(cardTemplate!, cardsParent);
             card.Name = $"Level{i}";
             int row = i / perRow, column = i % perRow;
             int inRow = Math.Min(perRow, levels.Count - row * perRow);
