@@ -26,6 +26,8 @@ public static class GameBoot
         var library = AssetResources.Install(runtime, assets, types);
         AnimationAssets.Install(runtime, assets.Root);
         ServiceStandIns.Install(runtime, folders);
+        // Headless runs (tests, the bot) note the addresses; the window hands them to the desktop.
+        runtime.Platform.Set<IAddressOpener>(options.Headless ? new RecordedAddresses() : new XdgAddressOpener(runtime));
         runtime.Scenes.SetBuildList(BuildList);
         runtime.Scenes.Source = new SceneFiles(library);
 
