@@ -91,9 +91,12 @@ public class UserProfileController : Component
     /// <summary>The saved name ("Player" when none) and picture (picture 0 when none, or when the saved one does not exist).</summary>
     public static void ShowSaved(Runtime runtime, Text? name, Image? picture)
     {
-        if (name is not null) name.Value = runtime.Preferences.GetString(SavedKeys.profile_username, DefaultName);
-        if (picture is null) return;
-        picture.Picture = PictureIn(runtime, runtime.Preferences.GetInt(SavedKeys.profile_userpic, 0)) ?? PictureIn(runtime, 0);
+        var savedName = runtime.Preferences.GetString(SavedKeys.profile_username, DefaultName);
+        int number = runtime.Preferences.GetInt(SavedKeys.profile_userpic, 0);
+        if (PictureIn(runtime, number) is null) number = 0;
+        runtime.Log.Write($"Profile shown: {savedName}, picture {number}");
+        if (name is not null) name.Value = savedName;
+        if (picture is not null) picture.Picture = PictureIn(runtime, number);
     }
 
     private static Picture? PictureIn(Runtime runtime, int n) =>
