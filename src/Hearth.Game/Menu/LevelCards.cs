@@ -30,7 +30,7 @@ public class LevelCards : Component
             int inRow = Math.Min(perRow, levels.Count - row * perRow);
             card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(
                 (column - (inRow - 1) / 2f) * spacing.X, ((rows - 1) / 2f - row) * spacing.Y);
-            SetText(card, "Number", (i + 1).ToString());
+            SetText(card, "Badge/Number", (i + 1).ToString());
             SetText(card, "Title", levels.Titles[i]);
             int level = i;
             card.GetComponent<Button>()!.Clicked += () => menu!.PlayLevel(level);
@@ -42,8 +42,8 @@ public class LevelCards : Component
         menu.lockImages = locks;
     }
 
-    private static void SetText(SceneObject card, string child, string value)
+    private static void SetText(SceneObject card, string path, string value)
     {
-        if (card.Find(child)?.GetComponent<Text>() is { } text) text.Value = value;
+        if (card.Find(path)?.GetComponent<Text>() is { } text) text.Value = value;
     }
 }
