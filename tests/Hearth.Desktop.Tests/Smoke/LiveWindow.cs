@@ -12,11 +12,36 @@ public sealed class LiveWindow : IDisposable
     private readonly string pictures;
     private readonly string windowId;
 
-    private LiveWindow(Process process, string pictures, string windowId)
+    private LiveWindow(Process process, string dataDir, string pictures, string windowId)
     {
         this.process = process;
+        DataDir = dataDir;
         this.pictures = pictures;
         this.windowId = windowId;
+    }
+
+    /// <summary>The game's data folder: its saves and its log.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The lines the game has logged so far.</summary>
+    public IReadOnlyList<string> LogLines()
+    {
+        var file = Path.Combine(DataDir, "state", "hearth.log");
+        if (!File.Exists(file)) return [];
+        using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>Waits (real time) until the game has logged a line containing <paramref name="text"/> <paramref name="times"/> times.</summary>
+    public bool WaitForLog(string text, double seconds, int times = 1)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (LogLines().Count(l => l.Contains(text)) >= times) return true;
+            Wait(0.25);
+        }
+        return false;
     }
 
     /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
@@ -26,9 +51,11 @@ public sealed class LiveWindow : IDisposable
         Skip.If(Which("xdotool") is null, "xdotool is not installed");
     }
 
-    public static LiveWindow Start(params string[] args)
+    public static LiveWindow Start(params string[] args) => StartIn(Directory.CreateTempSubdirectory("hearth-live-").FullName, args);
+
+    /// <summary>Starts the game on the data folder of an earlier run (its saves), or a new one.</summary>
+    public static LiveWindow StartIn(string dataDir, params string[] args)
     {
-        var dataDir = Directory.CreateTempSubdirectory("hearth-live-").FullName;
         var pictures = Path.Combine(dataDir, "pictures");
         Directory.CreateDirectory(pictures);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -42,7 +69,7 @@ public sealed class LiveWindow : IDisposable
         process.BeginErrorReadLine();
         var id = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Hearth$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
                  ?? throw new InvalidOperationException("the game's window did not appear");
-        return new LiveWindow(process, pictures, id.Trim());
+        return new LiveWindow(process, dataDir, pictures, id.Trim());
     }
 
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds)); // real time: the window runs on its own clock
@@ -61,6 +88,14 @@ public sealed class LiveWindow : IDisposable
         Xdotool("mousedown", "1");
         Wait(0.15);
         Xdotool("mouseup", "1");
+        Wait(0.3);
+    }
+
+    /// <summary>Types text through the X server's keyboard, as a player's typing reaches the window.</summary>
+    public void Type(string text)
+    {
+        Focus();
+        Xdotool("type", "--delay", "120", text);
         Wait(0.3);
     }
 
