@@ -16,7 +16,7 @@ public sealed class StartupBench : IBenchmarkSuite
 
     public void Run(Harness harness)
     {
-        var game = typeof(GameBoot).Assembly.Location;
+        var game = typeof(DesktopBoot).Assembly.Location;
         if (DisplayCheck.Problem() is { } problem) Console.WriteLine($"{Name,-12} window skipped: {problem}");
         else Time(harness, "cold start to the menu's first frame, window", game, "--window", "1280x720");
         Time(harness, "cold start to the menu's first frame, headless", game, "--headless");

@@ -4,8 +4,8 @@ namespace Hearth.Engine;
 
 /// <summary>
 /// The UI of one runtime: its canvases (of every loaded scene), the layout pass that computes their
-/// rectangles and draw list, pointer routing and keyboard focus. Laid out after every frame; the
-/// window calls <see cref="Refresh"/> again right before drawing so that late changes show.
+/// rectangles and draw list, pointer routing and keyboard focus. Laid out once a frame, in the
+/// frame loop's layout phase.
 /// </summary>
 public sealed class UiLayer
 {
@@ -25,8 +25,12 @@ public sealed class UiLayer
         Pointer = new UiPointerHandler(this);
         pass = new UiLayoutPass(DrawList);
         runtime.Pointers.Add(Pointer, PointerPriority);
-        runtime.Scenes.Persistent.GetSystem<UiSystem>();
+        // After the frame's pointer events, so a press with the mouse lets go of the focus first.
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, FocusOrder), "UI focus", UpdateFocus);
     }
+
+    /// <summary>Where the keyboard and gamepad focus moves in the input phase.</summary>
+    public const int FocusOrder = FrameLoop.PointersOrder + 50;
 
     public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new UiLayer(runtime));
 
@@ -53,7 +57,7 @@ public sealed class UiLayer
     }
 
     /// <summary>Moves the keyboard and gamepad focus and presses what it is on, from the last layout.</summary>
-    internal void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
+    private void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
 
     /// <summary>The topmost raycast target under a screen point, as last laid out.</summary>
     public SceneObject? HitTest(Vector2 screenPosition) => pass.HitTest(screenPosition)?.Object;

@@ -5,14 +5,7 @@ namespace Hearth.Game;
 /// <summary>The manager of the game's own cross-promotion ads, made on first use. It belongs to the scene of its first use.</summary>
 public class InHouseAdManager : Component
 {
-    [ThreadStatic] public static InHouseAdManager? sharedInstance;
+    public static InHouseAdManager? sharedInstance => SharedInstances.OfCurrent<InHouseAdManager>();
 
-    public static InHouseAdManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<InHouseAdManager>("InHouseAdManager", keepAcrossScenes: false);
-            return sharedInstance!;
-        }
-    }
+    public static InHouseAdManager SharedInstance => Runtime.Current.Shared.GetOrMake<InHouseAdManager>("InHouseAdManager", keepAcrossScenes: false);
 }

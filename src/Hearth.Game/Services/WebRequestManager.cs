@@ -5,14 +5,7 @@ namespace Hearth.Game;
 /// <summary>The manager of the requests to the game's web API, made on first use. It belongs to the scene of its first use.</summary>
 public class WebRequestManager : Component
 {
-    [ThreadStatic] public static WebRequestManager? sharedInstance;
+    public static WebRequestManager? sharedInstance => SharedInstances.OfCurrent<WebRequestManager>();
 
-    public static WebRequestManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<WebRequestManager>("WebRequestManager", keepAcrossScenes: false);
-            return sharedInstance!;
-        }
-    }
+    public static WebRequestManager SharedInstance => Runtime.Current.Shared.GetOrMake<WebRequestManager>("WebRequestManager", keepAcrossScenes: false);
 }

@@ -20,7 +20,7 @@ public sealed class LiveWindow : IDisposable
         this.windowId = windowId;
     }
 
-    /// <summary>The game's data folder: its saves and its log.</summary>
+    /// <summary>The game's data folder: its saves, and its log in state/hearth.log.</summary>
     public string DataDir { get; }
 
     /// <summary>The lines the game has logged so far.</summary>
@@ -44,17 +44,22 @@ public sealed class LiveWindow : IDisposable
         return false;
     }
 
-    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
         WindowedRun.RequireDisplay();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        MachineNeeds.Require(Which("xdotool") is not null, "xdotool is not installed");
     }
 
-    public static LiveWindow Start(params string[] args) => StartIn(Directory.CreateTempSubdirectory("hearth-live-").FullName, args);
+    public static LiveWindow Start(params string[] args) => Start(new Dictionary<string, string>(), args);
 
-    /// <summary>Starts the game on the data folder of an earlier run (its saves), or a new one.</summary>
-    public static LiveWindow StartIn(string dataDir, params string[] args)
+    public static LiveWindow Start(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartIn(Directory.CreateTempSubdirectory("hearth-live-").FullName, environment, args);
+
+    /// <summary>Starts the game on the data folder of an earlier run (its saves).</summary>
+    public static LiveWindow StartIn(string dataDir, params string[] args) => StartIn(dataDir, new Dictionary<string, string>(), args);
+
+    private static LiveWindow StartIn(string dataDir, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var pictures = Path.Combine(dataDir, "pictures");
         Directory.CreateDirectory(pictures);
@@ -64,6 +69,7 @@ public sealed class LiveWindow : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         psi.Environment["XDG_PICTURES_DIR"] = pictures;
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         var process = Process.Start(psi)!;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();

@@ -34,7 +34,6 @@ public class MenuSceneTests
     [Fact]
     public void The_level_selection_has_a_card_for_each_level_of_the_story_scene_with_its_title()
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         using var w = Menu();
         var cards = Cards(w);
         var titles = cards.Select(c => c.Find("Title")!.GetComponent<Text>()!.Value).ToList();
@@ -73,7 +72,6 @@ public class MenuSceneTests
     [Fact]
     public void Home_on_the_story_s_pause_card_returns_to_the_menu()
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         using var w = new StoryScenesWorld();
         w.Runtime.Scenes.LoadNow(GameScenes.Game_Scene);
         w.Frames(2);
@@ -92,7 +90,6 @@ public class MenuSceneTests
     [InlineData(-4, 0)]
     public void The_story_plays_a_level_that_exists_whatever_the_save_says(int saved, int played)
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         using var w = new StoryScenesWorld();
         w.Prefs.SetInt(SavedKeys.currentLvl, saved);
         w.Runtime.Scenes.LoadNow(GameScenes.Game_Scene);
