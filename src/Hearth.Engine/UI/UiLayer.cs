@@ -25,12 +25,8 @@ public sealed class UiLayer
         Pointer = new UiPointerHandler(this);
         pass = new UiLayoutPass(DrawList);
         runtime.Pointers.Add(Pointer, PointerPriority);
-        // After the frame's pointer events, so a press with the mouse lets go of the focus first.
-        runtime.Loop.Add(new FrameSlot(FramePhase.Input, FocusOrder), "UI focus", UpdateFocus);
+        runtime.Scenes.Persistent.GetSystem<UiFocusSystem>();
     }
-
-    /// <summary>Where the keyboard and gamepad focus moves in the input phase.</summary>
-    public const int FocusOrder = FrameLoop.PointersOrder + 50;
 
     public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new UiLayer(runtime));
 
@@ -57,7 +53,7 @@ public sealed class UiLayer
     }
 
     /// <summary>Moves the keyboard and gamepad focus and presses what it is on, from the last layout.</summary>
-    private void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
+    internal void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
 
     /// <summary>The topmost raycast target under a screen point, as last laid out.</summary>
     public SceneObject? HitTest(Vector2 screenPosition) => pass.HitTest(screenPosition)?.Object;

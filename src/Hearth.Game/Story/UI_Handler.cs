@@ -70,7 +70,7 @@ public class UI_Handler : Component
         audiosrc = GetComponent<AudioSource>();
         var refs = Refecrences.sharedInstance;
         // A save from a longer story, or a damaged one, plays a level that exists.
-        if (refs is not null) currentLvl = LevelProgress.Clamp(currentLvl, refs.lvls.Length);
+        if (refs is { lvls.Length: > 0 }) currentLvl = LevelProgress.Clamp(currentLvl, refs.lvls.Length);
         var titles = refs?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
