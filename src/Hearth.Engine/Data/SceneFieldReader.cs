@@ -12,7 +12,7 @@ internal static class SceneFieldReader
     {
         var path = folder.ScenePath(sceneName);
         if (!File.Exists(path)) return null;
-        return DataReader.Parse(path, folder.Relative(path)) is YamlSequenceNode roots ? Find(roots, componentType, field) : null;
+        return YamlFile.Load(path, folder.Relative(path)).Root is YamlSequenceNode roots ? Find(roots, componentType, field) : null;
     }
 
     private static IReadOnlyList<string?>? Find(YamlSequenceNode objects, string componentType, string field)
