@@ -37,12 +37,12 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.Clamped(b, "currentLvl", 99, "the levels 0 to 1", 1)),
-        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.Clamped(b, "currentLvl", 99, "the levels 0 to 1", 1), WithEnter: true),
-        ["5: currentLvl -5"] = new(t => t.Save("""{"Ints":{"currentLvl":-5}}"""), 0, (t, b) => t.Clamped(b, "currentLvl", -5, "the levels 0 to 1", 0)),
-        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), 1, (t, b) => t.Clamped(b, "currentLvl", int.MaxValue, "the levels 0 to 1", 1)),
-        ["5: playedLevels -3"] = new(t => t.Save("""{"Ints":{"playedLevels":-3}}"""), 0, (t, b) => t.Clamped(b, "playedLevels", -3, "the levels 0 to 1", 0)),
-        ["5: GameCmp 7"] = new(t => t.Save("""{"Ints":{"currentLvl":1,"GameCmp":7}}"""), 1, (t, b) => t.Clamped(b, "GameCmp", 7, "0 to 1 (a flag)", 1)),
+        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99)),
+        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99), WithEnter: true),
+        ["5: currentLvl -5"] = new(t => t.Save("""{"Ints":{"currentLvl":-5}}"""), 0, (t, b) => t.Mended(b, "currentLvl", -5, "a level", 0)),
+        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", int.MaxValue)),
+        ["5: playedLevels -3"] = new(t => t.Save("""{"Ints":{"playedLevels":-3}}"""), 0, (t, b) => t.Mended(b, "playedLevels", -3, "a level", 0)),
+        ["5: GameCmp 7"] = new(t => t.Save("""{"Ints":{"currentLvl":1,"GameCmp":7}}"""), 1, (t, b) => t.Mended(b, "GameCmp", 7, "a flag (0 or 1)", 1)),
 
         ["7: the data folder is a file"] = new(t => t.DataFolderIsAFile(), 0, (t, b) => t.InMemory(b, "The data folder cannot be written: progress is not saved.")),
         // sysfs refuses new files to every user, the superuser too: a read-only folder wherever the tests run.
@@ -161,11 +161,19 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private string[] SetAside() => Directory.GetFiles(dir, "preferences.json.unreadable-*");
 
-    private void Clamped(Booted b, string key, int saved, string range, int taken)
+    // No build holds such a number: the save is mended.
+    private void Mended(Booted b, string key, int saved, string what, int mended)
     {
-        Assert.Contains($"Saved \"{key}\" {saved} is not within {range}; it is taken as {taken}.", b.Log.Lines);
-        Assert.Equal(taken, b.Prefs.GetInt(key));
-        Assert.Contains($"\"{key}\": {taken}", File.ReadAllText(Prefs));
+        Assert.Contains($"Saved \"{key}\" {saved} cannot be {what}; it is saved as {mended}.", b.Log.Lines);
+        Assert.Equal(mended, b.Prefs.GetInt(key));
+        Assert.Contains($"\"{key}\": {mended}", File.ReadAllText(Prefs));
+    }
+
+    // A longer story's save: played at the last level there is, its number kept for that story.
+    private void KeptBeyond(Booted b, string key, int saved)
+    {
+        Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level (1); it is read as 1 and kept as it is.", b.Log.Lines);
+        Assert.Equal(saved, b.Prefs.GetInt(key));
     }
 
     private void InMemory(Booted b, string notice)

@@ -17,7 +17,7 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
-    public void Each_problem_is_told_once_on_the_console_and_on_a_card_that_counts_real_time_and_takes_no_presses()
+    public void Each_problem_is_told_once_on_the_console_and_on_screen_one_after_the_other_in_real_time_taking_no_presses()
     {
         File.WriteAllText(FilePath, "{ damaged");
         var log = new Log();
@@ -48,7 +48,6 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal("Progress could not be saved: the game goes on without saving.", notice.Shown);
         Seconds(rt, SaveNotice.ShownSeconds + 0.5f);
         Assert.Null(notice.Shown);
-        Assert.DoesNotContain(UiLayer.Of(rt).Canvases, c => c.SceneObject.Transform.Parent?.SceneObject == notice.SceneObject);
         Assert.Equal(2, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
