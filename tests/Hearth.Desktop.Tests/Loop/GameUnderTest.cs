@@ -31,7 +31,7 @@ public sealed class HeadlessGame : IGameUnderTest
         // The boot finds its assets as the program does; the desktop tests run one at a time.
         var previous = Environment.GetEnvironmentVariable(AssetFolder.EnvironmentVariable);
         Environment.SetEnvironmentVariable(AssetFolder.EnvironmentVariable, assets);
-        try { runtime = GameBoot.CreateRuntime(new Options { Scene = scene, DataDir = dataDir }, UserFolders.Resolve(dataDir), new Log()); }
+        try { runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene, DataDir = dataDir }, UserFolders.Resolve(dataDir), new Log()); }
         finally { Environment.SetEnvironmentVariable(AssetFolder.EnvironmentVariable, previous); }
         host = new HeadlessHost(runtime);
     }

@@ -23,11 +23,11 @@ public sealed class LiveWindow : IDisposable
     /// <summary>The game's data folder (its log is in state/hearth.log).</summary>
     public string DataDir { get; }
 
-    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
         WindowedRun.RequireDisplay();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        MachineNeeds.Require(Which("xdotool") is not null, "xdotool is not installed");
     }
 
     public static LiveWindow Start(params string[] args) => Start(new Dictionary<string, string>(), args);

@@ -1,38 +1,20 @@
 using Hearth.Engine;
-using Hearth.Game.Content;
 
 namespace Hearth.Game.Tests.Scenes;
 
 /// <summary>
-/// The game's own scenes, prefabs and generated content read from assets/, with the test ad
-/// network and store review, stepped at a fixed frame time.
+/// The game as it boots, on a 1920×1080 screen, stepped at a fixed frame time.
 /// </summary>
 internal sealed class StoryScenesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly BootedGame game = new(platform: r => (r.Screen.Width, r.Screen.Height) = (1920, 1080));
+
     public StoryScenesWorld()
     {
-        Runtime = new Runtime();
-        Runtime.Screen.Width = 1920;
-        Runtime.Screen.Height = 1080;
-        GameContent.Install(Runtime.Resources);
-        var folder = AssetFolder.Locate();
-        var library = AssetResources.Install(Runtime, folder, new TypeRegistry(typeof(UI_Handler).Assembly));
-        AnimationAssets.Install(Runtime, folder.Root);
-        Runtime.Scenes.SetBuildList(GameScenes.BuildList);
-        Runtime.Scenes.Source = new SceneFiles(library);
+        Runtime = game.Runtime;
         Runtime.Scenes.BackgroundLoadSeconds = 0.5f;
-        Runtime.Platform.Set<IAdNetwork>(new TestAdNetwork(Runtime));
-        Runtime.Platform.Set<IStoreReview>(new TestStoreReview(Runtime));
-    }
-
-    /// <summary>Skips the calling test while the house, the family or the player are not in assets/ yet.</summary>
-    public static void RequireSharedPrefabs()
-    {
-        var prefabs = Path.Combine(AssetFolder.Locate().Root, "prefabs");
-        var missing = new[] { "House/House", "Family/Baby", "Player/Player" }.Where(p => !File.Exists(Path.Combine(prefabs, p + ".yaml"))).ToList();
-        Skip.If(missing.Count > 0, "the scenes place prefabs not in assets/ yet: " + string.Join(", ", missing));
     }
 
     public Runtime Runtime { get; }
@@ -71,5 +53,5 @@ internal sealed class StoryScenesWorld : IDisposable
     public Button ButtonCalling(string operation) =>
         Scene.FindAll<Button>().Single(b => b.SceneObject.ActiveInHierarchy && b.OnClick.Calls.Any(c => c.Operation == operation));
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -16,9 +16,7 @@ public class ServicesSceneTests
 
     private static ServicesWorld OpenScene()
     {
-        var w = new ServicesWorld();
-        w.Runtime.Scenes.Source = new SceneFiles(w.Runtime, AssetFolder.Locate(), new TypeRegistry(typeof(ServicesTrial).Assembly));
-        w.Runtime.Scenes.LoadNow(GameScenes.Services);
+        var w = new ServicesWorld(realScene: GameScenes.Services);
         w.Seconds(2f);                                     // the network starts with the scene
         return w;
     }
