@@ -115,7 +115,7 @@ public sealed class AutoplayBot
     /// <summary>What the menu's level choice does: save the level and go to the house.</summary>
     private void BeginLevel()
     {
-        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        int level = levels is null ? (selection.All ? 0 : selection.Levels([])[0]) : levels[index];
         runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
         runtime.Scenes.Load(HouseScene);
         levelStart = Now;
@@ -174,10 +174,10 @@ public sealed class AutoplayBot
     /// <summary>The levels asked for, once the story scene tells how many there are; false when some do not exist.</summary>
     private bool CountLevels()
     {
-        int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
-        levels = selection.Levels(count);
-        if (levels.Count > 0 && levels.All(l => l >= 0 && l < count)) return true;
-        report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
+        var made = Refecrences.sharedInstance?.MadeLevels.ToArray() ?? [];
+        levels = selection.Levels(made);
+        if (levels.Count > 0 && levels.All(made.Contains)) return true;
+        report($"autoplay: the game has levels {string.Join(",", made)}; '{string.Join(",", levels)}' asks for others");
         Failed++;
         Finished = true;
         return false;

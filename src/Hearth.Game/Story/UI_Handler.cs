@@ -68,6 +68,12 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
+        if (Refecrences.sharedInstance is { } levels)
+        {
+            // A number kept for a level still to come plays the next level that is made.
+            LevelProgress.SkipUnmade(Runtime.Preferences, levels);
+            currentLvl = Runtime.Preferences.GetInt(SavedKeys.currentLvl);
+        }
         var titles = Refecrences.sharedInstance?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
@@ -194,6 +200,7 @@ public class UI_Handler : Component
         pausebtn!.SetActive(false);
         Play(CompleteSound);
         LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
+        LevelProgress.SkipUnmade(Runtime.Preferences, Refecrences.sharedInstance);
         Schedule(nameof(ShowAdHere), 2f);
         Schedule(nameof(RateUs), 1f);
         Game_Handler.sharedInstance!.DisableBSound();
