@@ -3,11 +3,12 @@ using Hearth.Game;
 
 namespace Hearth.Game.Tests.Story;
 
-/// <summary>Records every "UseItem" and "UseItemWithCutScene" post with the game time it came at.</summary>
+/// <summary>Records every "UseItem", "UseItemWithCutScene" and "NextDialog" post with the game time it came at.</summary>
 public sealed class PostLog : Component
 {
     public readonly List<double> UseItemAt = new();
     public int Acted;
+    public readonly List<double> NextDialogAt = new();
 
     /// <summary>Runs inside each "UseItem" delivery, to see the world as the post finds it.</summary>
     public Action? DuringUseItem;
@@ -17,6 +18,7 @@ public sealed class PostLog : Component
         var log = o.AddComponent<PostLog>();
         NotificationCenter.DefaultCenter.AddObserver(log, "UseItem");
         NotificationCenter.DefaultCenter.AddObserver(log, "UseItemWithCutScene");
+        NotificationCenter.DefaultCenter.AddObserver(log, "NextDialog");
         return log;
     }
 
@@ -29,4 +31,6 @@ public sealed class PostLog : Component
     }
 
     public void UseItemWithCutScene() => Acted++;
+
+    public void NextDialog() => NextDialogAt.Add(Runtime.Time.Now);
 }
