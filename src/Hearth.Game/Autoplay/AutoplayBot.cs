@@ -14,6 +14,8 @@ public sealed class AutoplayBot
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
     private const double LevelTimeLimit = 300;
+    private const double ScreenPressInterval = 1.2;
+    private static readonly string[] ScreenOperations = [nameof(Ipad_Handler.BuyItem), nameof(Ipad_Handler.SendInvitation)];
 
     private static readonly HashSet<string> TargetTags =
         [StoryTags.Usable, StoryTags.UsableWithAction, StoryTags.Open_Able, StoryTags.door, StoryTags.Drawer, StoryTags.pickToy, StoryTags.dropToy];
@@ -36,6 +38,7 @@ public sealed class AutoplayBot
     private int lastStep = -1;
     private Scene? leftScene;
     private bool targetShown;
+    private double lastScreenPress = -99;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
 
@@ -60,7 +63,7 @@ public sealed class AutoplayBot
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -219,6 +222,7 @@ public sealed class AutoplayBot
 
         if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
+        else PressScreenButton();
         // Otherwise a scripted step runs by itself: wait.
     }
 
@@ -267,6 +271,20 @@ public sealed class AutoplayBot
         Failed++;
         NextLevel();
         if (levels is null) Finished = true;
+    }
+
+    /// <summary>A screen that a step shows (the tablet) is used by its buttons, a press a second, as a player reads.</summary>
+    private void PressScreenButton()
+    {
+        if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
+        foreach (var operation in ScreenOperations)
+            if (FindButton(operation) is { } button)
+            {
+                Moment?.Invoke($"level {CurrentLevel} screen");
+                lastScreenPress = Now;
+                tapper.Tap(button);
+                return;
+            }
     }
 
     private Button? FindButton(string operation) =>
