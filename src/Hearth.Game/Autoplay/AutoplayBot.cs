@@ -28,6 +28,7 @@ public sealed class AutoplayBot
     private readonly BotAim aim;
     private readonly BotWalker walker;
     private readonly TargetApproach approach;
+    private readonly BotReader reader;
 
     private IReadOnlyList<int>? levels;
     private int index;
@@ -51,6 +52,8 @@ public sealed class AutoplayBot
         aim = new BotAim(input);
         walker = new BotWalker(runtime, input, aim);
         approach = new TargetApproach(runtime, tapper, aim, walker);
+        reader = new BotReader(runtime, tapper);
+        reader.Seen += what => Moment?.Invoke($"level {CurrentLevel} {what}");
         approach.Using += () =>
         {
             if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
@@ -63,7 +66,7 @@ public sealed class AutoplayBot
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N conversation", "level N dialogue", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -159,6 +162,7 @@ public sealed class AutoplayBot
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
+            reader.Forget();
             levelStart = Now;
             Enter(Phase.Playing);
             return;
@@ -212,7 +216,7 @@ public sealed class AutoplayBot
             FailLevel($"stuck at step {level.lvlStepNo} ({Describe(level)})");
             return;
         }
-        if (!hud.isLevelStarted) return;
+        if (!hud.isLevelStarted || reader.Reading(hud)) return;
 
         var step = level.lvlSteps[level.lvlStepNo];
         var player = game.player ?? Refecrences.sharedInstance?.player;
