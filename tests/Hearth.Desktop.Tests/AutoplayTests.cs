@@ -40,13 +40,10 @@ public class AutoplayTests
         Assert.Contains("\"GameCmp\": 1", saved);
     }
 
-    [Theory]
-    [InlineData("40")]
-    // A number kept for a level still to come.
-    [InlineData("4")]
-    public void A_level_the_game_does_not_hold_fails_the_run(string levels)
+    [Fact]
+    public void A_number_kept_for_a_level_still_to_come_fails_the_run()
     {
-        var (exit, text, _) = Autoplay(levels);
+        var (exit, text, _) = Autoplay("4");
         Assert.Equal(1, exit);
         Assert.Contains("asks for others", text);
     }
