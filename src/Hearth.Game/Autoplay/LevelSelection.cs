@@ -31,6 +31,9 @@ public sealed class LevelSelection
         return selection;
     }
 
+    /// <summary>The highest level asked for by number; -1 for "all".</summary>
+    public int Highest => ranges.Count == 0 ? -1 : ranges.Max(r => r.Last);
+
     /// <summary>The levels asked for, in order, given the numbers of the levels the game has made.</summary>
     public IReadOnlyList<int> Levels(IEnumerable<int> madeLevels) =>
         All ? madeLevels.Order().ToArray()

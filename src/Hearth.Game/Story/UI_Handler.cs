@@ -68,13 +68,15 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
-        if (Refecrences.sharedInstance is { } levels)
+        var refs = Refecrences.sharedInstance;
+        if (refs is { lvls.Length: > 0 })
         {
-            // A number kept for a level still to come plays the next level that is made.
-            LevelProgress.SkipUnmade(Runtime.Preferences, levels);
+            // A save from a longer story, a damaged one, or a number kept for a level still to
+            // come plays a level that is made.
+            LevelProgress.SkipUnmade(Runtime.Preferences, refs);
             currentLvl = Runtime.Preferences.GetInt(SavedKeys.currentLvl);
         }
-        var titles = Refecrences.sharedInstance?.orderTitles ?? [];
+        var titles = refs?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItemWithCutScene);
@@ -82,6 +84,9 @@ public class UI_Handler : Component
         blackBgOrder!.SetActive(true);
         OrderPanelTrigger("big");
         playerControllers!.SetActive(false);
+        // A run may start here rather than at the menu, which otherwise starts the ad network:
+        // started at the first ad instead, that ad would always fail as not initialised.
+        AdsManager.SharedInstance.StartInit();
         ScheduleRepeating(nameof(ShowAdInGame), AdIntervalSeconds, AdIntervalSeconds);
     }
 
