@@ -26,8 +26,16 @@ public class AutoplayTests
         Assert.True(exit == 0, text);
         Assert.Matches(@"level 0: complete in \d+\.\d s", text);
         Assert.Matches(@"level 1: complete in \d+\.\d s", text);
-        // Level 1 unlocks the next level that is made: 2, or 3 while level 2 is still to come.
-        Assert.Matches("\"playedLevels\": [23]", saved);
+        Assert.Contains("\"playedLevels\": 2", saved);
+    }
+
+    [Fact]
+    public void The_bot_cooks_serves_reads_the_conversation_and_presses_OK_through_the_dialogue_panel_in_level_2()
+    {
+        var (exit, text, saved) = Autoplay("2");
+        Assert.True(exit == 0, text);
+        Assert.Matches(@"level 2: complete in \d+\.\d s", text);
+        Assert.Contains("\"playedLevels\": 3", saved);
     }
 
     [Fact]
