@@ -30,7 +30,7 @@ public sealed class OnScreenControlsPainter
 
     public void Draw(OnScreenControls controls)
     {
-        if (!controls.Visible) return;
+        if (!controls.Shown) return;
         float s = controls.Scale;
         // Shapes are wound either way; none of them should be culled.
         Rlgl.DisableBackfaceCulling();

@@ -5,7 +5,4 @@ public sealed class Screen
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
-
-    /// <summary>Minutes of inactivity before the screen may sleep; -1 keeps it awake.</summary>
-    public int SleepTimeout { get; set; } = -2;
 }

@@ -3,7 +3,8 @@ namespace Hearth.Engine;
 /// <summary>
 /// Input by name for the game: axes, buttons and keys, combined from every source and latched at the
 /// start of each frame. Position axes ("Vertical", "Horizontal") add up and stay within -1..1;
-/// delta axes ("Mouse X", "Mouse Y", per-frame look deltas) add up unclamped.
+/// delta axes ("Mouse X", "Mouse Y", per-frame look deltas) add up unclamped. While something holds
+/// the player still, the player's own controls read as released, whichever source they come from.
 /// </summary>
 public sealed class Input
 {
@@ -25,6 +26,17 @@ public sealed class Input
 
     public IReadOnlyList<IInputSource> Sources => sources;
 
+    /// <summary>The axes and buttons that move the player; a hold on the player zeroes them.</summary>
+    public ISet<string> PlayerControls { get; } = new HashSet<string>(StringComparer.Ordinal)
+    {
+        InputNames.Vertical, InputNames.Horizontal, InputNames.MouseX, InputNames.MouseY, InputNames.Jump, InputNames.Run,
+    };
+
+    /// <summary>Who holds the player still (a conversation, a dialogue panel); the controls come back when the last lets go.</summary>
+    public Holders PlayerHolds { get; } = new();
+
+    public bool PlayerHeld => PlayerHolds.Any;
+
     public void Add(IInputSource source)
     {
         if (!sources.Contains(source)) sources.Add(source);
@@ -38,13 +50,13 @@ public sealed class Input
 
     public float GetAxisRaw(string name) => Combine(name, raw: true);
 
-    public bool GetButton(string name) => buttons.Contains(name);
+    public bool GetButton(string name) => buttons.Contains(name) && !Held(name);
 
     /// <summary>True in the one frame in which the button went down.</summary>
-    public bool GetButtonDown(string name) => buttons.Contains(name) && !previousButtons.Contains(name);
+    public bool GetButtonDown(string name) => GetButton(name) && !previousButtons.Contains(name);
 
     /// <summary>True in the one frame in which the button was released.</summary>
-    public bool GetButtonUp(string name) => !buttons.Contains(name) && previousButtons.Contains(name);
+    public bool GetButtonUp(string name) => !buttons.Contains(name) && previousButtons.Contains(name) && !Held(name);
 
     public bool GetKey(Key key) => keys[(int)key];
 
@@ -52,8 +64,11 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
+    private bool Held(string name) => PlayerControls.Contains(name) && PlayerHeld;
+
     private float Combine(string name, bool raw)
     {
+        if (Held(name)) return 0f;
         float sum = 0f;
         foreach (var s in sources) sum += raw ? s.GetAxisRaw(name) : s.GetAxis(name);
         return DeltaAxes.Contains(name) ? sum : Math.Clamp(sum, -1f, 1f);

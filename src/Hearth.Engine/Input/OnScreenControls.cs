@@ -14,13 +14,16 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
     private const float ReferenceHeight = 720f;
 
     private readonly Screen screen;
+    private readonly Input? input;
     private readonly List<OnScreenButton> buttons;
     private bool visible = true;
     private (int W, int H) laidOutFor;
 
-    public OnScreenControls(Screen screen)
+    /// <param name="input">The input whose hold on the player hides the controls too; none for controls of their own.</param>
+    public OnScreenControls(Screen screen, Input? input = null)
     {
         this.screen = screen;
+        this.input = input;
         buttons =
         [
             new OnScreenButton(InputNames.Action, new Vector2(160, 180), 150),
@@ -33,8 +36,9 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
     /// <summary>Creates the controls and hooks them to the runtime's input and pointers.</summary>
     public static OnScreenControls Install(Runtime runtime, int pointerPriority = DefaultPointerPriority)
     {
-        var controls = new OnScreenControls(runtime.Screen);
-        Input.Of(runtime).Add(controls);
+        var input = Input.Of(runtime);
+        var controls = new OnScreenControls(runtime.Screen, input);
+        input.Add(controls);
         runtime.Pointers.Add(controls, pointerPriority);
         return controls;
     }
@@ -63,6 +67,9 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
         }
     }
 
+    /// <summary>Drawn and taking presses: visible, and the player not held still.</summary>
+    public bool Shown => visible && input?.PlayerHeld != true;
+
     public OnScreenButton? Button(string name) => buttons.Find(b => b.Name == name);
 
     /// <summary>Places everything for the current screen size; done by itself when the size changes.</summary>
@@ -79,7 +86,7 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
 
     public bool PointerDown(PointerEvent e)
     {
-        if (!visible) return false;
+        if (!Shown) return false;
         if (laidOutFor != (screen.Width, screen.Height)) Layout();
         foreach (var b in buttons)
         {
@@ -117,6 +124,8 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
     public void Update(float realSeconds)
     {
         if (laidOutFor != (screen.Width, screen.Height)) Layout();
+        // A hold lets go of the stick and buttons, so they do not move the player when it ends.
+        if (input?.PlayerHeld == true) ReleaseAll();
         LookPad.Latch();
         foreach (var b in buttons) b.Latch();
     }

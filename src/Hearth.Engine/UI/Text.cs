@@ -17,6 +17,16 @@ public sealed class Text : UiGraphic
 
     public bool Bold;
 
+    /// <summary>
+    /// The whole string while <see cref="Value"/> shows only its beginning (text being typed out):
+    /// lines are laid out for the whole string, so words keep their places as characters appear.
+    /// Ignored when <see cref="Value"/> is not a beginning of it.
+    /// </summary>
+    public string? FullText;
+
+    /// <summary>The string that decides the lines: <see cref="FullText"/> while it applies, else <see cref="Value"/>.</summary>
+    internal string LaidOutText => FullText is { } full && full.StartsWith(Value, StringComparison.Ordinal) ? full : Value;
+
     /// <summary>Lines as last laid out, reused while nothing that shapes them changes.</summary>
     internal TextLayout Layout { get; } = new();
 

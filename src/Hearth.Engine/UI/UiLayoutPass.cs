@@ -221,7 +221,7 @@ internal sealed class UiLayoutPass
 
     private void DrawText(Text text, UiRect local, Mapping map, Color color, Branch branch)
     {
-        var lines = text.Layout.Update(text.Value, text.FontSize, text.Bold, local.Width, text.Wrap, measurer);
+        var lines = text.Layout.Update(text.LaidOutText, text.FontSize, text.Bold, local.Width, text.Wrap, measurer);
         float lineHeight = measurer.LineHeight(text.FontSize);
         var align = text.Alignment.Fractions();
         float top = local.YMax - align.Y * (local.Height - lines.Count * lineHeight);
@@ -235,8 +235,11 @@ internal sealed class UiLayoutPass
             float lineTop = top - i * lineHeight;
             var box = ToScreen(map.Apply(new UiRect(x, lineTop - lineHeight, line.Width, lineHeight)));
             text.LineBoxes.Add(box);
-            if (line.Text.Length == 0 || color.A <= 0f || !Visible(box, branch)) continue;
-            draw.Add(new UiDrawCommand(UiDrawKind.Text, box, color) { Text = line.Text, FontSize = fontPixels, Bold = text.Bold });
+            // Typed text draws only what has been typed, in the place the whole line gives it.
+            int shown = Math.Clamp(text.Value.Length - line.Start, 0, line.Text.Length);
+            if (shown == 0 || color.A <= 0f || !Visible(box, branch)) continue;
+            var part = shown == line.Text.Length ? line.Text : line.Text[..shown];
+            draw.Add(new UiDrawCommand(UiDrawKind.Text, box, color) { Text = part, FontSize = fontPixels, Bold = text.Bold });
         }
     }
 

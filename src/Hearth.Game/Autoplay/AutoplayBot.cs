@@ -14,6 +14,8 @@ public sealed class AutoplayBot
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
     private const double LevelTimeLimit = 300;
+    private const double ScreenPressInterval = 1.2;
+    private static readonly string[] ScreenOperations = [nameof(Ipad_Handler.BuyItem), nameof(Ipad_Handler.SendInvitation)];
 
     private static readonly HashSet<string> TargetTags =
         [StoryTags.Usable, StoryTags.UsableWithAction, StoryTags.Open_Able, StoryTags.door, StoryTags.Drawer, StoryTags.pickToy, StoryTags.dropToy];
@@ -26,6 +28,7 @@ public sealed class AutoplayBot
     private readonly BotAim aim;
     private readonly BotWalker walker;
     private readonly TargetApproach approach;
+    private readonly BotReader reader;
 
     private IReadOnlyList<int>? levels;
     private int index;
@@ -36,6 +39,7 @@ public sealed class AutoplayBot
     private int lastStep = -1;
     private Scene? leftScene;
     private bool targetShown;
+    private double lastScreenPress = -99;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
 
@@ -48,6 +52,8 @@ public sealed class AutoplayBot
         aim = new BotAim(input);
         walker = new BotWalker(runtime, input, aim);
         approach = new TargetApproach(runtime, tapper, aim, walker);
+        reader = new BotReader(runtime, tapper);
+        reader.Seen += what => Moment?.Invoke($"level {CurrentLevel} {what}");
         approach.Using += () =>
         {
             if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
@@ -60,7 +66,7 @@ public sealed class AutoplayBot
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N conversation", "level N dialogue", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -137,7 +143,7 @@ public sealed class AutoplayBot
 
     private void BeginLevel()
     {
-        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        int level = levels is null ? (selection.All ? 0 : selection.Levels([])[0]) : levels[index];
         if (ChooseInMenu(level)) return;
         // What the menu's level choice does: save the level and go to the house.
         runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
@@ -181,6 +187,7 @@ public sealed class AutoplayBot
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
+            reader.Forget();
             levelStart = Now;
             Enter(Phase.Playing);
             return;
@@ -199,10 +206,10 @@ public sealed class AutoplayBot
     /// <summary>The levels asked for, once the story scene tells how many there are; false when some do not exist.</summary>
     private bool CountLevels()
     {
-        int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
-        levels = selection.Levels(count);
-        if (levels.Count > 0 && levels.All(l => l >= 0 && l < count)) return true;
-        report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
+        var made = Refecrences.sharedInstance?.MadeLevels.ToArray() ?? [];
+        levels = selection.Levels(made);
+        if (levels.Count > 0 && levels.All(made.Contains)) return true;
+        report($"autoplay: the game has levels {string.Join(",", made)}; '{string.Join(",", levels)}' asks for others");
         Failed++;
         Finished = true;
         return false;
@@ -234,7 +241,7 @@ public sealed class AutoplayBot
             FailLevel($"stuck at step {level.lvlStepNo} ({Describe(level)})");
             return;
         }
-        if (!hud.isLevelStarted) return;
+        if (!hud.isLevelStarted || reader.Reading(hud)) return;
 
         var step = level.lvlSteps[level.lvlStepNo];
         var player = game.player ?? Refecrences.sharedInstance?.player;
@@ -244,6 +251,7 @@ public sealed class AutoplayBot
 
         if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
+        else PressScreenButton();
         // Otherwise a scripted step runs by itself: wait.
     }
 
@@ -292,6 +300,20 @@ public sealed class AutoplayBot
         Failed++;
         NextLevel();
         if (levels is null) Finished = true;
+    }
+
+    /// <summary>A screen that a step shows (the tablet) is used by its buttons, a press a second, as a player reads.</summary>
+    private void PressScreenButton()
+    {
+        if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
+        foreach (var operation in ScreenOperations)
+            if (FindButton(operation) is { } button)
+            {
+                Moment?.Invoke($"level {CurrentLevel} screen");
+                lastScreenPress = Now;
+                tapper.Tap(button);
+                return;
+            }
     }
 
     private Button? FindButton(string operation) =>

@@ -78,6 +78,8 @@ public static class ContentNames
         public const string Cloud = "Pictures/Cloud";                         // 320×160
         public const string TvShowMeadow = "Pictures/TvShowMeadow";           // 256×144 TV picture
         public const string TvShowOcean = "Pictures/TvShowOcean";             // 256×144 TV picture
+        public const string DadPortrait = "Pictures/DadPortrait";             // 256×256, the father's face for the dialogue panel
+        public const string MumPortrait = "Pictures/MumPortrait";             // 256×256, the mother's face
     }
 
     /// <summary>Profile avatars: 256×256 round faces, "ProfilePictures/0" to "ProfilePictures/5".</summary>
@@ -96,6 +98,7 @@ public static class ContentNames
         public const string LevelComplete = "Sounds/LevelComplete";
         public const string GameOver = "Sounds/GameOver";
         public const string TypingTick = "Sounds/TypingTick"; // one typewriter letter
+        public const string Typing = "Sounds/Typing";         // loop: letters being typed
         public const string PickUp = "Sounds/PickUp";
         public const string Drop = "Sounds/Drop";
         public const string DoorCreak = "Sounds/DoorCreak";

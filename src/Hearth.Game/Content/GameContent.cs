@@ -118,6 +118,8 @@ public static class GameContent
         Picture(N.Pictures.Cloud, Cloud.Make);
         Picture(N.Pictures.TvShowMeadow, TvShows.Meadow);
         Picture(N.Pictures.TvShowOcean, TvShows.Ocean);
+        Picture(N.Pictures.DadPortrait, n => Avatars.Make(n, Avatars.Dad));
+        Picture(N.Pictures.MumPortrait, n => Avatars.Make(n, Avatars.Mum));
 
         Sound(N.Sounds.Click, UiSounds.Click);
         Sound(N.Sounds.Tap, UiSounds.Tap);
@@ -125,6 +127,7 @@ public static class GameContent
         Sound(N.Sounds.LevelComplete, UiSounds.LevelComplete);
         Sound(N.Sounds.GameOver, UiSounds.GameOver);
         Sound(N.Sounds.TypingTick, UiSounds.TypingTick);
+        Sound(N.Sounds.Typing, UiSounds.Typing, loops: true);
         Sound(N.Sounds.PickUp, UiSounds.PickUp);
         Sound(N.Sounds.Drop, UiSounds.Drop);
         Sound(N.Sounds.DoorCreak, HouseSounds.DoorCreak);

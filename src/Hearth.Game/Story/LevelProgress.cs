@@ -5,6 +5,19 @@ namespace Hearth.Game;
 /// <summary>The rule that saves progress when a story level is completed, and how saved level numbers are read.</summary>
 public static class LevelProgress
 {
+    /// <summary>
+    /// Moves a saved current level that is not made (a number kept for a level still to come) on to
+    /// the level that is played in its place, and unlocks that one as far as the number was.
+    /// </summary>
+    public static void SkipUnmade(Preferences prefs, Refecrences levels)
+    {
+        int saved = prefs.GetInt(SavedKeys.currentLvl);
+        int played = levels.PlayableLevel(saved);
+        if (played == saved) return;
+        prefs.SetInt(SavedKeys.currentLvl, played);
+        if (prefs.GetInt(SavedKeys.playedLevels) == saved && played > saved) prefs.SetInt(SavedKeys.playedLevels, played);
+    }
+
     /// <summary>Advances the saved current level (wrapping after the last one) and unlocks it.</summary>
     public static void SaveCompletedLevel(Preferences prefs, int levelCount)
     {

@@ -88,6 +88,40 @@ public class TextTests
         Assert.Equal(30f, kit.Commands(UiDrawKind.Text).First().Rect.Height);
     }
 
+    [Fact]
+    public void Typed_text_keeps_the_lines_and_places_of_the_whole_string_as_it_appears()
+    {
+        using var kit = new UiKit();
+        var text = kit.Box("Line", 0, 0, 110, 100).SceneObject.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Alignment = UiAlignment.Top;
+        const string whole = "hello wonderful world";
+        text.Value = whole;
+        kit.Refresh();
+        var final = kit.Commands(UiDrawKind.Text).ToList();
+        Assert.Equal(["hello", "wonderful", "world"], final.Select(c => c.Text));
+
+        text.FullText = whole;
+        for (int typed = 0; typed <= whole.Length; typed++)
+        {
+            text.Value = whole[..typed];
+            kit.Refresh();
+            var shown = kit.Commands(UiDrawKind.Text).ToList();
+            // Each line shows a beginning of its final self, where the final line stands (left edge, row).
+            Assert.Equal(whole[..typed].Replace(" ", ""), string.Concat(shown.Select(c => c.Text)).Replace(" ", ""));
+            foreach (var line in shown)
+            {
+                var home = final.Single(f => f.Text!.StartsWith(line.Text!, StringComparison.Ordinal) && f.Rect.Y == line.Rect.Y);
+                Assert.Equal(home.Rect.X, line.Rect.X);
+            }
+        }
+
+        // Text that is not a beginning of the whole string is laid out on its own.
+        text.Value = "other words";
+        kit.Refresh();
+        Assert.Equal(["other", "words"], kit.Commands(UiDrawKind.Text).Select(c => c.Text));
+    }
+
     private sealed class WideMeasurer : ITextMeasurer
     {
         public float Width(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * 2f;

@@ -25,6 +25,10 @@ public static class Avatars
         new(Tints.Hex("#D9C2F0"), Tints.Hex("#F1C7A0"), Tints.Hex("#E9C766"), Hair.Spiky, Tints.Hex("#4C9ED9"), Extra.Beard),
     ];
 
+    /// <summary>The father and the mother of the house, in their hair, skin and shirt colours, for the dialogue panel.</summary>
+    public static readonly Look Dad = new(Tints.Hex("#BFE3C9"), Tints.Hex("#D9A27C"), Tints.Hex("#3B2A20"), Hair.SideSwept, Tints.Hex("#5FA27A"), Extra.None);
+    public static readonly Look Mum = new(Tints.Hex("#F9D3C4"), Tints.Hex("#F2C7A5"), Tints.Hex("#A2532E"), Hair.Long, Tints.Hex("#E86F5A"), Extra.None);
+
     public static Picture Make(string name, Look look)
     {
         var p = new Painter(Size, Size);

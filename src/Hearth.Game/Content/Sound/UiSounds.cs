@@ -56,12 +56,24 @@ public static class UiSounds
     }
 
     /// <summary>One typewriter letter: a tiny bright tick.</summary>
-    public static AudioClip TypingTick(string name)
+    public static AudioClip TypingTick(string name) => Tick(3200, 9).Normalize(0.45f).FadeEdges(0.0005f).ToClip(name);
+
+    /// <summary>Letters being typed, for a looping source: ticks at uneven spacing and pitch, so the loop does not drone.</summary>
+    public static AudioClip Typing(string name)
+    {
+        float[] at = [0f, 0.085f, 0.16f, 0.255f, 0.33f, 0.42f, 0.5f, 0.585f];
+        var b = new SoundBuffer(0.66f, Rate);
+        for (int i = 0; i < at.Length; i++)
+            b.Mix(at[i], Tick(2800 + 160 * (i * 5 % 7), 9 + i).Samples, 0.8f + 0.05f * (i % 3));
+        return b.Normalize(0.35f).FadeEdges(0.0005f).ToClip(name);
+    }
+
+    private static SoundBuffer Tick(float pitch, int seed)
     {
         var b = new SoundBuffer(0.03f, Rate);
-        b.Mix(0, Synth.Noise(0.02f, Rate, 9).Through(new HighPass(2500, Rate)).Shape(Rate, t => MathF.Exp(-t / 0.003f)));
-        b.Mix(0, Synth.Render(new Tone(Wave.Sine, 3200, 0.015f, Envelope.Pluck(0.004f)), Rate), 0.5f);
-        return b.Normalize(0.45f).FadeEdges(0.0005f).ToClip(name);
+        b.Mix(0, Synth.Noise(0.02f, Rate, seed).Through(new HighPass(2500, Rate)).Shape(Rate, t => MathF.Exp(-t / 0.003f)));
+        b.Mix(0, Synth.Render(new Tone(Wave.Sine, pitch, 0.015f, Envelope.Pluck(0.004f)), Rate), 0.5f);
+        return b;
     }
 
     /// <summary>A light upward pop.</summary>
