@@ -2,19 +2,21 @@ using System.Numerics;
 
 namespace Hearth.Desktop;
 
-/// <summary>A polyline turned into flat quads that face the camera, one per segment, of the line's width.</summary>
+/// <summary>A line's pieces turned into flat quads that face the camera, one per piece, of the line's width.</summary>
 public static class LineRibbon
 {
-    /// <summary>Four corners per segment, in the order a quad is drawn (counter-clockwise seen from the camera).</summary>
-    public static void Build(IReadOnlyList<Vector3> points, bool loop, float width, Vector3 camera, List<Vector3> corners)
+    /// <summary>
+    /// Four corners per piece (pairs of start and end points), in the order a quad is drawn
+    /// (counter-clockwise seen from the camera).
+    /// </summary>
+    public static void Build(IReadOnlyList<Vector3> pairs, float width, Vector3 camera, List<Vector3> corners)
     {
         corners.Clear();
-        int segments = points.Count < 2 ? 0 : loop && points.Count > 2 ? points.Count : points.Count - 1;
         float half = width / 2f;
-        for (int i = 0; i < segments; i++)
+        for (int i = 0; i + 1 < pairs.Count; i += 2)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Count];
+            var a = pairs[i];
+            var b = pairs[i + 1];
             var along = b - a;
             if (along.LengthSquared() < 1e-12f) continue;
             var toCamera = camera - (a + b) / 2f;

@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RlMesh> staticMeshes = new();
     private readonly List<int> staticsInView = new();
     private readonly List<Vector3> ribbon = new();
+    private readonly List<Vector3> pieces = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
     private int uploadedGeneration;
@@ -186,7 +187,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var line in list.Lines)
         {
-            LineRibbon.Build(line.WorldPositions().ToList(), line.Loop, line.Width, eye, ribbon);
+            line.Dashes(line.Runtime.Time.Now, pieces);
+            LineRibbon.Build(pieces, line.Width, eye, ribbon);
             var (r, g, b, a) = line.Color.ToBytes();
             // Setting texture 0 keeps the last picture bound in the batch: name the white one.
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

@@ -10,11 +10,13 @@ public class GeometryTests
     [InlineData(true, 4)]
     public void A_line_becomes_one_camera_facing_quad_of_its_width_per_segment(bool loop, int quads)
     {
-        var points = new List<Vector3> { new(0, 0, 0), new(2, 0, 0), new(2, 0, -2), new(0, 0, -2) };
+        var line = new LineRenderer { Loop = loop, Positions = [new(0, 0, 0), new(2, 0, 0), new(2, 0, -2), new(0, 0, -2)] };
         var camera = new Vector3(1, 5, 1);
+        var pieces = new List<Vector3>();
         var corners = new List<Vector3>();
 
-        LineRibbon.Build(points, loop, 0.1f, camera, corners);
+        line.Dashes(0, pieces);
+        LineRibbon.Build(pieces, 0.1f, camera, corners);
 
         Assert.Equal(quads * 4, corners.Count);
         for (int q = 0; q < quads; q++)
