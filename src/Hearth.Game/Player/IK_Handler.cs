@@ -35,8 +35,7 @@ public class IK_Handler : Component
         var anim = animator!;
         if (!ikActive)
         {
-            anim.SetHandWeight(Hand.Right, 0f, 0f);
-            anim.SetLookAtWeight(0f);
+            Release(anim);
             return;
         }
         if (Present(lookObj))
@@ -46,6 +45,20 @@ public class IK_Handler : Component
         }
         if (Present(rightHandObj)) Reach(anim, Hand.Right, rightHandObj!);
         if (Present(LeftHandObj)) Reach(anim, Hand.Left, LeftHandObj!);
+    }
+
+    // Weights stay where they were last set: let go of everything, or a character switched off
+    // mid-reach would stay frozen in it.
+    protected override void OnDeactivated()
+    {
+        if (Exists(animator)) Release(animator!);
+    }
+
+    private static void Release(Animator anim)
+    {
+        anim.SetHandWeight(Hand.Right, 0f, 0f);
+        anim.SetHandWeight(Hand.Left, 0f, 0f);
+        anim.SetLookAtWeight(0f);
     }
 
     /// <summary>1 at the character, falling linearly to 0 at <see cref="nearValue"/> and beyond.</summary>

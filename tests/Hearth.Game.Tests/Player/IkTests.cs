@@ -77,23 +77,42 @@ public class IkTests
         Assert.Equal(0f, rig.Animator.LookAtWeight);
     }
 
-    [Fact]
-    public void Switched_off_targets_release_the_right_hand_and_the_look_but_not_the_left_hand()
+    [Theory]
+    [InlineData(false)] // the targets switched off, the handler still on
+    [InlineData(true)]  // the handler itself switched off
+    public void Switching_off_lets_go_of_both_hands_and_the_look(bool disableHandler)
     {
         using var rig = new Rig();
         rig.Ik.rightHandObj = rig.Target("Right", Vector3.One);
         rig.Ik.LeftHandObj = rig.Target("Left", -Vector3.One);
-        rig.Ik.lookObj = rig.Target("Look", new Vector3(0f, 0f, 1f));
+        rig.Ik.lookObj = rig.Target("Look", new Vector3(0f, 0f, 0.5f));
         rig.Step();
-        var left = rig.Animator.GetHandGoal(Hand.Left);
+        Assert.Equal(1f, rig.Animator.GetHandGoal(Hand.Left).PositionWeight);
+        Assert.Equal(0.833f, rig.Animator.LookAtWeight, 3);
 
-        rig.Ik.ikActive = false;
-        rig.Ik.LeftHandObj!.Position = new Vector3(5f, 5f, 5f);
-        rig.Step();
-        Assert.Equal(0f, rig.Animator.GetHandGoal(Hand.Right).PositionWeight);
-        Assert.Equal(0f, rig.Animator.GetHandGoal(Hand.Right).RotationWeight);
+        if (disableHandler) rig.Ik.Enabled = false;
+        else rig.Ik.ikActive = false;
+        rig.Step(10);
+        foreach (var hand in new[] { Hand.Right, Hand.Left })
+        {
+            Assert.Equal(0f, rig.Animator.GetHandGoal(hand).PositionWeight);
+            Assert.Equal(0f, rig.Animator.GetHandGoal(hand).RotationWeight);
+        }
         Assert.Equal(0f, rig.Animator.LookAtWeight);
-        Assert.Equal(left, rig.Animator.GetHandGoal(Hand.Left));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2.5f)]
+    public void Hands_reach_fully_near_and_far_while_the_look_fades_with_distance(float distance)
+    {
+        using var rig = new Rig();
+        rig.Ik.rightHandObj = rig.Target("Right", new Vector3(0f, 1f, distance));
+        rig.Ik.lookObj = rig.Ik.rightHandObj;
+        rig.Step();
+        Assert.Equal(1f, rig.Animator.GetHandGoal(Hand.Right).PositionWeight);
+        float flat = new Vector3(0f, 1f, distance).Length();
+        Assert.Equal((3f - MathF.Min(flat, 3f)) / 3f, rig.Animator.LookAtWeight, 4);
     }
 
     [Fact]
