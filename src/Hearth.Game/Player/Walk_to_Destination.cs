@@ -2,7 +2,10 @@ using Hearth.Engine;
 
 namespace Hearth.Game;
 
-/// <summary>Walks a character once along a chain of waypoints, then sits it down or stands it still.</summary>
+/// <summary>
+/// Walks a character once along a chain of waypoints, from <see cref="nextWayPoint"/> to the last,
+/// then sits it down there (facing the way the last waypoint faces) or stands it still.
+/// </summary>
 public class Walk_to_Destination : Component
 {
     public Transform? wayPointsListParent;
@@ -17,6 +20,9 @@ public class Walk_to_Destination : Component
 
     private const float StartDelay = 0.3f;
     private const float ArrivedDistance = 0.1f;
+
+    // Leaning back into the seat.
+    private const float SitPitch = 20f;
 
     protected override void OnStart()
     {
@@ -39,7 +45,7 @@ public class Walk_to_Destination : Component
         else if (issitting)
         {
             agent!.Enabled = false;
-            Transform.Rotation = Rotations.FromEuler(20f, -180f, 0f);
+            Transform.Rotation = Rotations.FromEuler(SitPitch, SeatYaw, 0f);
             anim!.SetBool("sitting", true);
             issitting = false;
         }
@@ -51,16 +57,22 @@ public class Walk_to_Destination : Component
         }
     }
 
-    /// <summary>Sends the character on to the next waypoint once it has arrived; ends as the second-to-last is given.</summary>
+    /// <summary>Sends the character on to the next waypoint once it has arrived; ends on arriving at the last.</summary>
     public void Patrol()
     {
         if (agent!.PathPending || agent.RemainingDistance > ArrivedDistance || wayPointsListParent!.ChildCount == 0) return;
         int count = wayPointsListParent.ChildCount;
-        agent.SetDestination(wayPointsListParent.GetChild(nextWayPoint).Position);
-        nextWayPoint = (nextWayPoint + 1) % count;
-        if (nextWayPoint != count - 1) return;
+        if (nextWayPoint < count)
+        {
+            agent.SetDestination(wayPointsListParent.GetChild(Math.Max(nextWayPoint, 0)).Position);
+            nextWayPoint = Math.Max(nextWayPoint, 0) + 1;
+            return;
+        }
         stopMoving = true;
         if (isMoveAndStand) isstanding = true;
         if (isMoveAndSit) issitting = true;
     }
+
+    /// <summary>The way the seat faces: the yaw of the last waypoint, where the walk ends.</summary>
+    private float SeatYaw => Rotations.ToEuler(wayPointsListParent!.GetChild(wayPointsListParent.ChildCount - 1).Rotation).Y;
 }

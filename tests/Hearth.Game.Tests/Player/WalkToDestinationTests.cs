@@ -7,7 +7,10 @@ namespace Hearth.Game.Tests.Player;
 public class WalkToDestinationTests
 {
     private static readonly Vector3[] Points =
-        [new(3f, 0f, 0f), new(3f, 0f, 3f), new(-2f, 0f, 3f), new(-2f, 0f, -2f)];
+        [new(3f, 0f, 0f), new(3f, 0f, 3f), new(-2f, 0f, 3f), new(-2f, 0f, -2f), new(1f, 0f, -4f), new(4f, 0f, -1f)];
+
+    // The last waypoint says which way the seat faces.
+    private const float SeatYaw = 75f;
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
@@ -38,6 +41,7 @@ public class WalkToDestinationTests
     {
         f.Floor();
         var parent = f.Waypoints(Points[..waypoints]);
+        if (waypoints > 0) parent.Transform.GetChild(waypoints - 1).Rotation = Rotations.Yaw(SeatYaw);
         var walk = f.Character<Walk_to_Destination>([], o => o.AddComponent<NavigationAgent>(), w =>
         {
             w.wayPointsListParent = parent.Transform;
@@ -66,46 +70,55 @@ public class WalkToDestinationTests
         Assert.True(w.Anim.GetBool("walk"));
     }
 
-    [Fact]
-    public void Walking_to_sit_with_four_points_sits_at_the_second_facing_back_and_tilted()
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(6, false)]
+    public void It_walks_to_every_point_in_turn_and_ends_at_the_last_sitting_or_standing(int waypoints, bool sit)
     {
         using var f = new FamilyFixture();
-        var w = Start(f, 4, sit: true, stand: false);
+        var w = Start(f, waypoints, sit, stand: !sit);
         StartDelay(f);
-        for (int i = 0; i < 1200 && w.Agent.Enabled; i++) w.Step(f);
+        for (int i = 0; i < 3000 && w.Agent.Enabled; i++) w.Step(f);
 
-        Assert.Equal([Points[0], Points[1], Points[2]], w.Destinations);
-        Assert.InRange(Flat(Points[1], w.Walk.Transform.Position), 0f, 0.1f);
-        Assert.InRange(Rotations.Angle(Rotations.FromEuler(20f, -180f, 0f), w.Walk.Transform.Rotation), 0f, 0.01f);
-        Assert.True(w.Anim.GetBool("sitting"));
-        Assert.False(w.Anim.GetBool("walk"));
-        Assert.False(w.Anim.GetBool("idle"));
+        Assert.Equal(Points[..waypoints], w.Destinations);
+        Assert.InRange(Flat(Points[waypoints - 1], w.Walk.Transform.Position), 0f, 0.1f);
+        Assert.False(w.Agent.Enabled);
+        Assert.Equal(sit, w.Anim.GetBool("sitting"));
+        Assert.Equal(!sit, w.Anim.GetBool("idle"));
+        if (sit)
+        {
+            // Leaning back into a seat that faces the last waypoint's way, not a fixed way of the world.
+            var seated = Rotations.FromEuler(20f, SeatYaw, 0f);
+            Assert.InRange(Rotations.Angle(seated, w.Walk.Transform.Rotation), 0f, 0.01f);
+        }
 
         var seat = w.Walk.Transform.Position;
         w.Step(f, 300);
         Assert.Equal(seat, w.Walk.Transform.Position);
-        Assert.False(w.Agent.Enabled);
-        Assert.Equal(3, w.Destinations.Count);
+        Assert.Equal(waypoints, w.Destinations.Count);
     }
 
     [Fact]
-    public void Walking_to_stand_with_two_points_stops_before_going_anywhere()
+    public void It_turns_toward_where_it_walks_a_little_each_frame()
     {
         using var f = new FamilyFixture();
-        var w = Start(f, 2, sit: false, stand: true);
+        var w = Start(f, 3, sit: true, stand: false);
+        w.Walk.Transform.Rotation = Rotations.Yaw(180f); // facing away from the first point
         StartDelay(f);
-        Assert.True(w.Agent.Enabled);
-        Assert.True(w.Anim.GetBool("walk"));
-        Assert.False(w.Anim.GetBool("idle"));
-
-        w.Step(f); // the first patrol gives point 0 and ends the walk
-        Assert.Equal([Points[0]], w.Destinations);
-        Assert.True(w.Agent.Enabled);
-        w.Step(f); // stopped in the next frame
-        Assert.False(w.Agent.Enabled);
-        Assert.True(w.Anim.GetBool("idle"));
-        w.Step(f, 120);
-        Assert.Equal(Vector3.Zero, w.Walk.Transform.Position);
+        float largest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            var before = w.Walk.Transform.Rotation;
+            w.Step(f);
+            largest = MathF.Max(largest, Rotations.Angle(before, w.Walk.Transform.Rotation));
+        }
+        Assert.InRange(largest, 0.5f, 120f / 60f + 0.01f);
     }
 
     [Fact]
@@ -114,7 +127,7 @@ public class WalkToDestinationTests
         using var f = new FamilyFixture();
         var w = Start(f, 2, sit: true, stand: true);
         StartDelay(f);
-        w.Step(f, 2);
+        for (int i = 0; i < 1200 && w.Agent.Enabled; i++) w.Step(f);
         Assert.True(w.Anim.GetBool("sitting"));
         Assert.False(w.Anim.GetBool("idle"));
         w.Step(f);
@@ -122,14 +135,14 @@ public class WalkToDestinationTests
     }
 
     [Fact]
-    public void Without_a_way_to_end_it_walks_on_to_the_second_to_last_point_and_stays()
+    public void Without_a_way_to_end_it_walks_to_the_last_point_and_stays_there()
     {
         using var f = new FamilyFixture();
         var w = Start(f, 4, sit: false, stand: false);
-        w.Step(f, 1200);
-        Assert.Equal([Points[0], Points[1], Points[2]], w.Destinations);
+        w.Step(f, 1800);
+        Assert.Equal(Points[..4], w.Destinations);
         Assert.True(w.Agent.Enabled);
-        Assert.InRange(Flat(Points[2], w.Walk.Transform.Position), 0f, 0.01f);
+        Assert.InRange(Flat(Points[3], w.Walk.Transform.Position), 0f, 0.1f);
         Assert.False(w.Anim.GetBool("sitting") || w.Anim.GetBool("idle") || w.Anim.GetBool("walk"));
     }
 }
