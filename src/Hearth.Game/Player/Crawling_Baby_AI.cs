@@ -34,12 +34,25 @@ public class Crawling_Baby_AI : Component
         agent!.Enabled = true;
     }
 
-    /// <summary>Crawls on after a sit, unless the baby is hidden: then it stays where it sat.</summary>
+    // Set when the rest ended while the baby was hidden: it crawls on once shown again.
+    private bool resumeWhenShown;
+
+    /// <summary>Crawls on after a sit; a hidden baby crawls on when it is shown again.</summary>
     public void StartMoving()
     {
-        if (!SceneObject.ActiveInHierarchy) return;
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            resumeWhenShown = true;
+            return;
+        }
+        resumeWhenShown = false;
         agent!.IsStopped = false;
         StartPetroling();
+    }
+
+    protected override void OnActivated()
+    {
+        if (resumeWhenShown) StartMoving();
     }
 
     protected override void OnFrame()

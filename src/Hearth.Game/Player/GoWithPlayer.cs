@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hearth.Engine;
 
 namespace Hearth.Game;
@@ -12,14 +13,17 @@ public class GoWithPlayer : Component
     private const int Walk = (int)Kid_Anim_Handler.BrotherAnimationsEnum.walk;
     private const int Stand = (int)Kid_Anim_Handler.BrotherAnimationsEnum.stand;
 
+    // Degrees per second; on real time, so a paused child still turns to the player.
+    private const float TurnSpeed = 360f;
+
     protected override void OnStart() => agent = GetComponent<NavigationAgent>();
 
     protected override void OnFrame()
     {
         var target = player!.Transform.Position;
-        Transform.LookAt(target);
+        Face(target);
         var kid = GetComponent<Kid_Anim_Handler>()!;
-        if (System.Numerics.Vector3.Distance(Transform.Position, target) > mindistance)
+        if (Vector3.Distance(Transform.Position, target) > mindistance)
         {
             agent!.Enabled = true;
             kid.UpdateAnimation(Walk);
@@ -30,5 +34,14 @@ public class GoWithPlayer : Component
             kid.UpdateAnimation(Stand);
             agent!.Enabled = false;
         }
+    }
+
+    /// <summary>Turns upright toward the point: a jumping player never tilts the child.</summary>
+    private void Face(Vector3 target)
+    {
+        var flat = target - Transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 1e-8f) return;
+        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(flat), TurnSpeed * Runtime.Time.UnscaledDelta);
     }
 }

@@ -80,7 +80,7 @@ public class CrawlingBabyTests
     }
 
     [Fact]
-    public void Hidden_when_its_rest_ends_it_stays_seated_after_it_is_shown_again()
+    public void Hidden_when_its_rest_ends_it_crawls_on_once_shown_again()
     {
         using var f = new FamilyFixture();
         var baby = Baby(f, 3);
@@ -89,11 +89,31 @@ public class CrawlingBabyTests
         Assert.True(agent.IsStopped);
         baby.SceneObject.SetActive(false);
         f.Seconds(8f);
-        baby.SceneObject.SetActive(true);
-        f.Seconds(10f);
         Assert.True(agent.IsStopped);
         Assert.Equal(Vector3.Zero, baby.Transform.Position);
-        Assert.False(baby.IsScheduled(nameof(Crawling_Baby_AI.StartMoving)));
+
+        baby.SceneObject.SetActive(true);
+        f.Step();
+        Assert.False(agent.IsStopped);
+        Assert.Equal("crawling", Pose(baby));
+        f.Seconds(1f);
+        Assert.True(baby.Transform.Position.X > 0.3f);
+    }
+
+    [Fact]
+    public void Hidden_and_shown_again_during_its_rest_it_sits_the_rest_out_as_usual()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 3);
+        var agent = baby.GetComponent<NavigationAgent>()!;
+        f.Step(32);
+        baby.SceneObject.SetActive(false);
+        f.Seconds(2f);
+        baby.SceneObject.SetActive(true);
+        f.Seconds(4f);
+        Assert.True(agent.IsStopped);
+        f.Seconds(1.2f);
+        Assert.False(agent.IsStopped);
     }
 
     [Fact]
@@ -105,6 +125,7 @@ public class CrawlingBabyTests
         Assert.Equal(0, f.Runtime.Log.Count("isPatrolling"));
         f.Step(10);
         Assert.Equal(10, f.Runtime.Log.Count("isPatrolling"));
+        Assert.All(f.Runtime.Log.Entries.Where(e => e.Text == "isPatrolling"), e => Assert.Equal(LogLevel.Debug, e.Level));
         Assert.True(baby.GetComponent<NavigationAgent>()!.Enabled);
         Assert.Equal("crawling", Pose(baby));
     }

@@ -57,14 +57,30 @@ public class GoWithPlayerTests
     }
 
     [Fact]
-    public void It_faces_the_player_tilting_toward_a_player_above_it()
+    public void It_turns_upright_toward_the_player_and_a_jump_does_not_tilt_it()
     {
         using var f = new FamilyFixture();
-        var (follower, _) = Follower(f, new Vector3(0f, 2f, -2f));
+        var (follower, player) = Follower(f, new Vector3(0f, 0f, -2f));
+        f.Step(30);
+        Assert.Equal(-1f, follower.Transform.Forward.Z, 4);
+        player.Transform.Position = new Vector3(0f, 1.2f, -2f); // in the air
+        f.Step(10);
+        Assert.Equal(0f, follower.Transform.Forward.Y, 4);
+        Assert.InRange(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, follower.Transform.Rotation)), 0f, 1e-4f);
+    }
+
+    [Fact]
+    public void It_turns_around_smoothly_rather_than_at_once()
+    {
+        using var f = new FamilyFixture();
+        var (follower, player) = Follower(f, new Vector3(0f, 0f, -2f));
+        f.Step(30);
+        player.Transform.Position = new Vector3(0f, 0f, 2f); // now behind it
+        var before = follower.Transform.Rotation;
         f.Step();
-        var forward = follower.Transform.Forward;
-        Assert.Equal(Vector3.Normalize(new Vector3(0f, 2f, -2f)).Y, forward.Y, 4);
-        Assert.Equal(Vector3.Normalize(new Vector3(0f, 2f, -2f)).Z, forward.Z, 4);
+        Assert.InRange(Rotations.Angle(before, follower.Transform.Rotation), 1f, 7f);
+        f.Step(30);
+        Assert.Equal(1f, follower.Transform.Forward.Z, 3);
     }
 
     [Fact]
@@ -79,5 +95,20 @@ public class GoWithPlayerTests
         f.Step(30);
         Assert.Equal(at, follower.Transform.Position);
         Assert.Equal(1f, follower.Transform.Forward.X, 3);
+    }
+
+    [Fact]
+    public void Following_writes_nothing_above_debug_level_frame_after_frame()
+    {
+        using var f = new FamilyFixture();
+        var (_, player) = Follower(f, new Vector3(0f, 0f, -9f));
+        f.Runtime.Log.Clear();
+        for (int i = 0; i < 120; i++)
+        {
+            player.Transform.Position = new Vector3(MathF.Sin(i * 0.1f) * 9f, 0f, -9f);
+            f.Step();
+        }
+        Assert.NotEmpty(f.Runtime.Log.Entries);
+        Assert.All(f.Runtime.Log.Entries, e => Assert.Equal(LogLevel.Debug, e.Level));
     }
 }
