@@ -54,6 +54,7 @@ public sealed class AutoplayBot
         approach = new TargetApproach(runtime, tapper, aim, walker);
         reader = new BotReader(runtime, tapper);
         reader.Seen += what => Moment?.Invoke($"level {CurrentLevel} {what}");
+        walker.FollowingGuide += () => Moment?.Invoke($"level {CurrentLevel} guide");
         approach.Using += () =>
         {
             if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");

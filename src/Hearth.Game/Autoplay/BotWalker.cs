@@ -5,8 +5,9 @@ using static Hearth.Game.TargetGeometry;
 namespace Hearth.Game;
 
 /// <summary>
-/// Walks the navigation path to a goal with the move axes, turning along it, and steps aside
-/// when it stops getting anywhere.
+/// Walks to a goal with the move axes along the guide line when the level shows one to the
+/// target, or else along the navigation path, turning along it, and steps aside when it stops
+/// getting anywhere.
 /// </summary>
 internal sealed class BotWalker
 {
@@ -17,7 +18,9 @@ internal sealed class BotWalker
     private readonly ScriptedInput input;
     private readonly BotAim aim;
     private readonly NavigationPath path = new();
+    private readonly List<Vector3> route = new();
     private SceneObject? pathTarget;
+    private bool onGuide;
     private int corner;
     private Vector3 lastPosition;
     private double stuckSince;
@@ -32,6 +35,9 @@ internal sealed class BotWalker
 
     private double Now => runtime.Time.Now;
 
+    /// <summary>Once per target, when the walk along a guide line has passed its first corner.</summary>
+    public event Action? FollowingGuide;
+
     /// <summary>Forgets the path: the next step plans again from where the player stands.</summary>
     public void Replan() => pathTarget = null;
 
@@ -39,20 +45,25 @@ internal sealed class BotWalker
     public void Walk(SceneObject target, Vector3 goal, Vector3 feet, Transform camera)
     {
         var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
-        if (pathTarget != target || corner >= path.Corners.Count)
+        if (pathTarget != target || corner >= route.Count)
         {
             pathTarget = target;
             corner = 1;
-            if (nav.CalculatePathOrNearest(feet, goal, path) == NavigationPathStatus.Invalid) path.Clear();
+            Plan(nav, target, goal, feet);
         }
-        if (path.Corners.Count == 0)
+        if (route.Count == 0)
         {
             aim.Face(goal, camera);
             input.SetAxis(InputNames.Vertical, 1f);
             return;
         }
-        while (corner < path.Corners.Count - 1 && Horizontal(path.Corners[corner] - feet).Length() < CornerRadius) corner++;
-        var next = corner < path.Corners.Count ? path.Corners[corner] : goal;
+        while (corner < route.Count - 1 && Horizontal(route[corner] - feet).Length() < CornerRadius) corner++;
+        if (onGuide && corner == 2)
+        {
+            onGuide = false;
+            FollowingGuide?.Invoke();
+        }
+        var next = corner < route.Count ? route[corner] : goal;
         var heading = Horizontal(next - feet);
         if (heading.LengthSquared() < 0.01f)
         {
@@ -72,6 +83,22 @@ internal sealed class BotWalker
             sidestepUntil = Now + 0.6;
             pathTarget = null; // plan again from where the sidestep ends
         }
+    }
+
+    /// <summary>The guide line's points when it leads to this target (then on to the goal), or the navigation path.</summary>
+    private void Plan(NavigationWorld nav, SceneObject target, Vector3 goal, Vector3 feet)
+    {
+        route.Clear();
+        onGuide = false;
+        if (PathToDestination.shared_instance is { activeItem: var guided, Path: { PositionCount: > 1 } line } && guided == target)
+        {
+            route.AddRange(line.Positions);
+            route[0] = feet;
+            route.Add(goal);
+            onGuide = true;
+            return;
+        }
+        if (nav.CalculatePathOrNearest(feet, goal, path) != NavigationPathStatus.Invalid) route.AddRange(path.Corners);
     }
 
     private bool DetectStuck(Vector3 feet)
