@@ -20,6 +20,7 @@ internal sealed class ServicesWorld : IDisposable
         Runtime.Scenes.SetBuildList(GameScenes.BuildList);
         Runtime.Scenes.Source = source;
         Runtime.Scenes.BackgroundLoadSeconds = loadSeconds;
+        Hearth.Game.Content.GameContent.Install(Runtime.Resources);
         Runtime.Resources.Register("Pictures/LoadingBackground", new Picture("Pictures/LoadingBackground", 4, 4));
         Runtime.Resources.Register("Pictures/Title", new Picture("Pictures/Title", 4, 2));
         AssetResources.Install(Runtime, assets ?? AssetFolder.Locate(), new TypeRegistry(typeof(VardoSettings).Assembly));
@@ -44,6 +45,15 @@ internal sealed class ServicesWorld : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of a widget, as a click would.</summary>
+    public void Click(Component widget)
+    {
+        UiLayer.Of(Runtime).Refresh();
+        var at = widget.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
+        Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
     }
 
     public void Seconds(float seconds) => new HeadlessHost(Runtime, Frame).RunSeconds(seconds);

@@ -1,0 +1,42 @@
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>
+/// Shows short messages over the game, each a fresh copy of the "AlertCanvas" template in the
+/// current scene. Made on first use and kept across scene loads; the alerts themselves are not.
+/// </summary>
+public class AlertManager : Component
+{
+    public const string AlertCanvasName = "AlertCanvas";
+
+    [ThreadStatic] public static AlertManager? sharedInstance;
+
+    public static AlertManager SharedInstance
+    {
+        get
+        {
+            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<AlertManager>("AlertManager", keepAcrossScenes: true);
+            return sharedInstance!;
+        }
+    }
+
+    public void ShowAlertWithText(string text, AlertControllerOKDelegate? okcallback, AlertControllerCancelDelegate? cancelCallback) =>
+        NewAlert()?.ShowAlert(text, okcallback, cancelCallback);
+
+    public void ShowAlertWithoutButtonsAndtimeout(string text, int timeout) =>
+        NewAlert()?.ShowAlertWithoutButtonsAndtimeout(text, timeout);
+
+    private AlertController? NewAlert()
+    {
+        var template = Runtime.Resources.Load<Prefab>(AlertCanvasName);
+        if (template is null)
+        {
+            WriteLog($"AlertManager: the template '{AlertCanvasName}' is missing; the alert is not shown.");
+            return null;
+        }
+        var alert = template.Instantiate().GetComponent<AlertController>();
+        if (alert is null) WriteLog($"AlertManager: the template '{AlertCanvasName}' holds no AlertController.");
+        return alert;
+    }
+}
