@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace Hearth.Game;
+
+/// <summary>One ad of the in-house ads API, filled from its JSON answer by key.</summary>
+public class InHouseAdObject
+{
+    public int id;
+    public string? title;
+    public string? description;
+    public string? image;
+    public string? urliOS;
+    public string? urlAndroid;
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, MaxDepth = 8 };
+
+    /// <summary>The ad in a body, or why it cannot be shown: not a JSON object, or a picture or store link the game will not follow.</summary>
+    public static InHouseAdObject? Parse(string body, out string? fault)
+    {
+        InHouseAdObject? ad;
+        try { ad = JsonSerializer.Deserialize<InHouseAdObject>(body, Json); }
+        catch (JsonException e)
+        {
+            fault = "the answer is not an ad: " + e.Message;
+            return null;
+        }
+        fault = ad is null ? "the answer holds no ad"
+            : !IsWebAddress(ad.image, httpToo: false) ? $"the ad's picture '{ad.image}' is not an https address"
+            : !IsWebAddress(ad.urlAndroid, httpToo: true) ? $"the ad's store link '{ad.urlAndroid}' is not a web address"
+            : null;
+        return fault is null ? ad : null;
+    }
+
+    /// <summary>Only web pages are opened and only https pictures fetched: never a file, a script or another program's scheme.</summary>
+    public static bool IsWebAddress(string? address, bool httpToo) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (httpToo && uri.Scheme == Uri.UriSchemeHttp));
+}
