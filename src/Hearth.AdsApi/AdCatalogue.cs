@@ -13,7 +13,7 @@ public sealed class CatalogueAd
     /// <summary>The painted motif served by this API (kites, garden, pancakes, bubbles, stars)…</summary>
     [JsonPropertyName("picture")] public string? Picture { get; set; }
 
-    /// <summary>…or an address of a picture served elsewhere, answered as it is.</summary>
+    /// <summary>…or the address of a picture, answered as it is (a path alone is taken on this server).</summary>
     [JsonPropertyName("image")] public string? Image { get; set; }
 
     [JsonPropertyName("urliOS")] public string UrliOS { get; set; } = "";

@@ -84,7 +84,7 @@ public sealed class AdsApiServer : IAsyncDisposable
             if (!int.TryParse(request.Headers["id"].ToString(), out var id))
                 return Results.BadRequest("The \"id\" header must hold the ad's id as a whole number.");
             if (catalogue.Find(id) is not { } ad) return Results.NotFound($"No ad has the id {id}.");
-            var image = ad.Image ?? new Uri(root!, $"{BasePath}pictures/{ad.Id}.png").AbsoluteUri;
+            var image = new Uri(root!, ad.Image ?? $"{BasePath}pictures/{ad.Id}.png").AbsoluteUri;
             return Results.Json(new AdReply(ad.Id, ad.Title, ad.Description, image, ad.UrliOS, ad.UrlAndroid), AdReplyJson.Default.AdReply);
         });
         app.MapGet(BasePath + "pictures/{id:int}.png", (int id) =>

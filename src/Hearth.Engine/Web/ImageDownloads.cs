@@ -29,12 +29,12 @@ public sealed class ImageDownloads
     public const int DefaultMaxSide = 4096;
 
     private readonly Runtime runtime;
-    private readonly WebClient client;
+    private readonly HttpsClient client;
     private readonly ImageCache? cache;
     private readonly Dictionary<string, Job> jobs = new(StringComparer.Ordinal);
     private readonly List<(ImageDownloadNotices Notices, Action<ImageDownloadNotices> Tell)> refusals = new();
 
-    public ImageDownloads(Runtime runtime, WebClient client, ImageCache? cache)
+    public ImageDownloads(Runtime runtime, HttpsClient client, ImageCache? cache)
     {
         this.runtime = runtime;
         this.client = client;
@@ -43,13 +43,16 @@ public sealed class ImageDownloads
     }
 
     /// <summary>The runtime's downloads (through its web client, with no disk cache unless one was set).</summary>
-    public static ImageDownloads Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new ImageDownloads(runtime, WebClient.Of(runtime), null));
+    public static ImageDownloads Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new ImageDownloads(runtime, HttpsClient.Of(runtime), null));
 
     public long MaxBytes { get; init; } = DefaultMaxBytes;
     public int MaxSide { get; init; } = DefaultMaxSide;
 
     /// <summary>Downloads that have not ended yet.</summary>
     public int Pending => jobs.Count;
+
+    /// <summary>Completes when the background work of every download now running has ended.</summary>
+    public Task WhenWorkDone() => Task.WhenAll(jobs.Values.Select(j => j.Work.ContinueWith(_ => { }, TaskScheduler.Default)));
 
     public void Download(string address, Image target, float fadeSeconds, bool useCache, ImageDownloadNotices notices)
     {
@@ -87,7 +90,7 @@ public sealed class ImageDownloads
     {
         using (var header = new MemoryStream(bytes, writable: false))
         {
-            var info = ImageInfo.FromStream(header) ?? throw new InvalidDataException("the answer is not a picture");
+            var info = ImageInfo.FromStream(header) ?? throw new InvalidDataException("the answer is not a picture that can be read");
             if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
                 throw new InvalidDataException($"the picture is {info.Width}×{info.Height}, larger than {MaxSide}×{MaxSide}");
         }

@@ -23,7 +23,7 @@ public sealed class LoopbackTrust
 
     /// <summary>Trusts the certificate kept in a file (PEM), read afresh whenever it is needed.</summary>
     public static LoopbackTrust FromFile(IPAddress address, string path) =>
-        new(address, () => File.Exists(path) ? X509Certificate2.CreateFromPemFile(path) : null);
+        new(address, () => File.Exists(path) ? X509Certificate2.CreateFromPem(File.ReadAllText(path)) : null);
 
     public bool Validate(HttpRequestMessage request, X509Certificate2? presented, X509Chain? _, SslPolicyErrors errors)
     {

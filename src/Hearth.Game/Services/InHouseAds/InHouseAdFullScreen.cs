@@ -35,7 +35,7 @@ public class InHouseAdFullScreen : InHouseAdView
 
     private void Close()
     {
-        SceneObject.SetActive(false);
+        Hide();
         SceneObject.Destroy(RemoveAfterSeconds);
     }
 }

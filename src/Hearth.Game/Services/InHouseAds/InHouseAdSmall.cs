@@ -16,5 +16,5 @@ public class InHouseAdSmall : InHouseAdView
     protected override void FillTexts(InHouseAdObject ad) => inhouseAdText.Value = ad.title ?? "";
 
     /// <summary>Nothing to show: the view stays hidden.</summary>
-    protected override void GiveUp() => SceneObject.SetActive(false);
+    protected override void GiveUp() => Hide();
 }

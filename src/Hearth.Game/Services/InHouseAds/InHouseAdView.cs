@@ -32,6 +32,9 @@ public abstract class InHouseAdView : Component
     /// <summary>True once the picture is in and the view is shown.</summary>
     public bool IsShown { get; private set; }
 
+    /// <summary>True once the view was closed or given up: answers that come later are dropped.</summary>
+    public bool IsClosed { get; private set; }
+
     protected override void OnStart()
     {
         inhouseAdImage.Color = new Color(1f, 1f, 1f, 0f);
@@ -52,7 +55,7 @@ public abstract class InHouseAdView : Component
 
     public void WebRequestCallback(string data)
     {
-        if (!Exists(this)) return; // the answer came after the view was closed
+        if (!Exists(this) || IsClosed) return; // the answer came after the view was closed
         LogAnswer(data);
         var ad = InHouseAdObject.Parse(data, out var fault);
         if (ad is null)
@@ -74,6 +77,7 @@ public abstract class InHouseAdView : Component
             Progress = p => WriteLog("Download progress: " + p),
             Downloaded = () =>
             {
+                if (IsClosed) return;
                 WriteLog("Download has been completed.");
                 inhouseAdImage.Color = Color.White;
                 SetChildrenActive(true);
@@ -83,7 +87,7 @@ public abstract class InHouseAdView : Component
             Error = e =>
             {
                 WriteLog("Got error : " + e);
-                GiveUp();
+                if (!IsClosed) GiveUp();
             },
             Finished = () => WriteLog("Operation has been finished."),
         });
@@ -101,7 +105,14 @@ public abstract class InHouseAdView : Component
 
     private void Gone()
     {
-        if (Exists(this)) GiveUp();
+        if (Exists(this) && !IsClosed) GiveUp();
+    }
+
+    /// <summary>Hides the view for good; the two views differ in what comes after.</summary>
+    protected void Hide()
+    {
+        IsClosed = true;
+        SceneObject.SetActive(false);
     }
 
     private void SetChildrenActive(bool active)

@@ -48,7 +48,7 @@ public class WebRequestManager : Component
         else
         {
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ending.Token);
-            var sending = WebClient.Of(Runtime).GetAsync(address,
+            var sending = HttpsClient.Of(Runtime).GetAsync(address,
                 [new("Content-Type", "application/json"), new(header, headerValue)], MaxBodyBytes, timeout.Token);
             float waited = 0f;
             do

@@ -9,14 +9,14 @@ namespace Hearth.Engine;
 /// is the address asked and nothing answers there. Runs in the background and never logs: the
 /// caller reports the reply on the frame thread.
 /// </summary>
-public sealed class WebClient : IDisposable
+public sealed class HttpsClient : IDisposable
 {
     private readonly HttpClient http;
     private readonly ILocalApiServer? localServer;
     private int inFlight;
     private TaskCompletionSource idle = Completed();
 
-    public WebClient(LoopbackTrust? trust = null, ILocalApiServer? localServer = null)
+    public HttpsClient(LoopbackTrust? trust = null, ILocalApiServer? localServer = null)
     {
         this.localServer = localServer;
         var handler = new HttpClientHandler { AllowAutoRedirect = false, AutomaticDecompression = DecompressionMethods.None };
@@ -25,7 +25,7 @@ public sealed class WebClient : IDisposable
     }
 
     /// <summary>The runtime's client (system trust alone unless the platform set one with more).</summary>
-    public static WebClient Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new WebClient());
+    public static HttpsClient Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new HttpsClient());
 
     /// <summary>Requests not yet answered.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
