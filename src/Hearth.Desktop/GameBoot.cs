@@ -26,6 +26,7 @@ public static class GameBoot
         var library = AssetResources.Install(runtime, assets, types);
         AnimationAssets.Install(runtime, assets.Root);
         ServiceStandIns.Install(runtime, folders);
+        DesktopServices.Install(runtime, folders);
         runtime.Scenes.SetBuildList(BuildList);
         runtime.Scenes.Source = new SceneFiles(library);
 

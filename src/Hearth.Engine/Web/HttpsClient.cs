@@ -47,7 +47,7 @@ public sealed class HttpsClient : IDisposable
             try { return await Send(uri, headers, maxBytes, cancel, progress); }
             catch (HttpRequestException e) when (Refused(e) && localServer is not null && localServer.Serves(uri))
             {
-                if (!await localServer.EnsureStartedAsync()) return WebReply.Failed($"{e.Message} (the local API could not be started)");
+                if (await localServer.EnsureStartedAsync() is { } why) return WebReply.Failed($"{e.Message} (the local API could not be started: {why})");
                 return await Send(uri, headers, maxBytes, cancel, progress);
             }
         }

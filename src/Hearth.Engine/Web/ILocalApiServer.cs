@@ -6,6 +6,6 @@ public interface ILocalApiServer
     /// <summary>True for the address this server would listen on (its loopback default).</summary>
     bool Serves(Uri address);
 
-    /// <summary>Starts it in the background, once; true once it listens, false when it could not start.</summary>
-    Task<bool> EnsureStartedAsync();
+    /// <summary>Starts it in the background, once; null once it listens, or why it could not start.</summary>
+    Task<string?> EnsureStartedAsync();
 }
