@@ -121,16 +121,17 @@ public sealed class ImageDownloads
             }
             if (!job.Work.IsCompleted || job.Waiters.Any(w => !w.Told)) continue;
             jobs.Remove(address);
-            foreach (var w in job.Waiters) Finish(w, job.Work);
+            foreach (var w in job.Waiters) Finish(w, job);
         }
     }
 
-    private void Finish(Waiter w, Task<Picture> work)
+    private void Finish(Waiter w, Job job)
     {
+        var work = job.Work;
         if (work.IsCompletedSuccessfully)
         {
             var picture = work.Result;
-            Tell(w, n => n.Progress?.Invoke(100));
+            if (job.ToldPercent != 100) Tell(w, n => n.Progress?.Invoke(100));
             Tell(w, n => n.Downloaded?.Invoke());
             if (!Component.Exists(w.Target)) return; // its view went meanwhile
             w.Target.Picture = picture;
