@@ -21,6 +21,7 @@ public class AlertTests
         Assert.True(alert.AlertView.ActiveInHierarchy);
         Assert.Equal("Hello", alert.AlertTextView.Value);
         Assert.True(alert.OKButton.IsActiveAndEnabled && alert.CancelButton.IsActiveAndEnabled);
+        Assert.False(alert.TimeoutTrack!.ActiveInHierarchy);
 
         w.Click(ok ? alert.OKButton : alert.CancelButton);
         Assert.False(alert.AlertView.ActiveSelf);
@@ -86,7 +87,10 @@ public class AlertTests
         Assert.True(alert.AlertView.ActiveInHierarchy);
         Assert.False(alert.OKButton.SceneObject.ActiveSelf);
         Assert.False(alert.CancelButton.SceneObject.ActiveSelf);
-        w.Seconds(4.9f);
+        Assert.True(alert.TimeoutTrack!.ActiveInHierarchy);
+        w.Seconds(2.5f);
+        Assert.InRange(alert.TimeoutBar!.FillAmount, 0.45f, 0.55f);
+        w.Seconds(2.4f);
         Assert.True(alert.AlertView.ActiveSelf);
         w.Seconds(0.2f);
         Assert.False(alert.AlertView.ActiveSelf);

@@ -22,6 +22,10 @@ public class AlertController : Component
     public Button CancelButton = null!;
     public Text AlertTextView = null!;
 
+    /// <summary>Shown instead of the buttons on an alert that hides itself: the time it has left.</summary>
+    public SceneObject? TimeoutTrack;
+    public Image? TimeoutBar;
+
     private bool closed;
 
     public void ShowAlert(string text, AlertControllerOKDelegate? okcallback, AlertControllerCancelDelegate? cancelcallback)
@@ -39,7 +43,18 @@ public class AlertController : Component
         OKButton.SceneObject.SetActive(false);
         CancelButton.SceneObject.SetActive(false);
         // Real time: an alert with no button must go away even while the game is paused.
-        StartRoutine(AfterRealSeconds(timeout, hideAlert));
+        StartRoutine(CountDown(timeout));
+    }
+
+    private IEnumerator CountDown(float seconds)
+    {
+        TimeoutTrack?.SetActive(true);
+        for (float left = seconds; left > 0f; left -= Runtime.Time.UnscaledDelta)
+        {
+            if (TimeoutBar is not null) TimeoutBar.FillAmount = left / seconds;
+            yield return Wait.NextFrame;
+        }
+        hideAlert();
     }
 
     public void OKButtonPressed() => Close(okCallback is { } ok ? () => ok() : null);
