@@ -27,6 +27,9 @@ public sealed class HttpsClient : IDisposable
     /// <summary>The runtime's client (system trust alone unless the platform set one with more).</summary>
     public static HttpsClient Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new HttpsClient());
 
+    /// <summary>The game's own API this client starts when needed, if any.</summary>
+    public ILocalApiServer? LocalServer => localServer;
+
     /// <summary>Requests not yet answered.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
@@ -37,11 +40,23 @@ public sealed class HttpsClient : IDisposable
     }
 
     /// <summary>One GET; the body is refused past <paramref name="maxBytes"/>; <paramref name="progress"/> hears whole percentages.</summary>
-    public async Task<WebReply> GetAsync(Uri uri, IEnumerable<KeyValuePair<string, string>> headers, long maxBytes,
+    public Task<WebReply> GetAsync(Uri uri, IEnumerable<KeyValuePair<string, string>> headers, long maxBytes,
         CancellationToken cancel = default, Action<int>? progress = null)
     {
-        if (!uri.IsAbsoluteUri || uri.Scheme != Uri.UriSchemeHttps) return WebReply.Failed($"only https addresses are fetched, not '{uri}'");
         Begin();
+        // Even the first steps of a request (the client's own set-up on first use) stay off the caller's thread.
+        var list = headers.ToList();
+        return Task.Run(async () =>
+        {
+            try { return await Fetch(uri, list, maxBytes, cancel, progress); }
+            finally { End(); }
+        }, CancellationToken.None);
+    }
+
+    private async Task<WebReply> Fetch(Uri uri, IReadOnlyList<KeyValuePair<string, string>> headers, long maxBytes,
+        CancellationToken cancel, Action<int>? progress)
+    {
+        if (!uri.IsAbsoluteUri || uri.Scheme != Uri.UriSchemeHttps) return WebReply.Failed($"only https addresses are fetched, not '{uri}'");
         try
         {
             try { return await Send(uri, headers, maxBytes, cancel, progress); }
@@ -54,10 +69,9 @@ public sealed class HttpsClient : IDisposable
         catch (HttpRequestException e) { return WebReply.Failed(Describe(e)); }
         catch (OperationCanceledException) { return WebReply.Failed("cancelled"); }
         catch (IOException e) { return WebReply.Failed(e.Message); }
-        finally { End(); }
     }
 
-    private async Task<WebReply> Send(Uri uri, IEnumerable<KeyValuePair<string, string>> headers, long maxBytes, CancellationToken cancel, Action<int>? progress)
+    private async Task<WebReply> Send(Uri uri, IReadOnlyList<KeyValuePair<string, string>> headers, long maxBytes, CancellationToken cancel, Action<int>? progress)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         foreach (var (name, value) in headers)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Hearth.Game;
 
@@ -12,13 +13,11 @@ public class InHouseAdObject
     public string? urliOS;
     public string? urlAndroid;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, MaxDepth = 8 };
-
     /// <summary>The ad in a body, or why it cannot be shown: not a JSON object, or a picture or store link the game will not follow.</summary>
     public static InHouseAdObject? Parse(string body, out string? fault)
     {
         InHouseAdObject? ad;
-        try { ad = JsonSerializer.Deserialize<InHouseAdObject>(body, Json); }
+        try { ad = JsonSerializer.Deserialize(body, InHouseAdJson.Default.InHouseAdObject); }
         catch (JsonException e)
         {
             fault = "the answer is not an ad: " + e.Message;
@@ -35,3 +34,8 @@ public class InHouseAdObject
     public static bool IsWebAddress(string? address, bool httpToo) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (httpToo && uri.Scheme == Uri.UriSchemeHttp));
 }
+
+/// <summary>The ad's reader made at build time: no reflection on the frame the answer arrives in.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, MaxDepth = 8)]
+[JsonSerializable(typeof(InHouseAdObject))]
+internal partial class InHouseAdJson : JsonSerializerContext;
