@@ -30,7 +30,7 @@ public sealed class RenderBench : IBenchmarkSuite
         var renderer = new FrameRenderer(fonts);
         try
         {
-            var runtime = GameBoot.CreateRuntime(new Options(), UserFolders.Resolve(data), new Log(), r => r.Platform.Set<ITextMeasurer>(fonts));
+            var runtime = DesktopBoot.CreateRuntime(new Options(), UserFolders.Resolve(data), new Log(), r => r.Platform.Set<ITextMeasurer>(fonts));
             void EngineFrame()
             {
                 runtime.Step(1f / 60f);

@@ -26,7 +26,7 @@ public sealed class ServicesBench : IBenchmarkSuite
         var folders = UserFolders.Resolve(data);
         using var log = new Log();
         var boot = Stopwatch.StartNew();
-        var runtime = GameBoot.CreateRuntime(new Options { Headless = true, Scene = "Demo_New", DataDir = data }, folders, log);
+        var runtime = DesktopBoot.CreateRuntime(new Options { Headless = true, Scene = "Demo_New", DataDir = data }, folders, log);
         runtime.Step(1f / 60f);
         double firstFrame = boot.Elapsed.TotalMilliseconds;
 

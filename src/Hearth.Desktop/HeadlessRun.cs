@@ -10,7 +10,7 @@ public static class HeadlessRun
         var folders = UserFolders.Resolve(options.DataDir);
         using var log = new Log(folders.LogFile);
         Runtime runtime;
-        try { runtime = GameBoot.CreateRuntime(options, folders, log); }
+        try { runtime = DesktopBoot.CreateRuntime(options, folders, log); }
         catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"hearth: {e.Message}");

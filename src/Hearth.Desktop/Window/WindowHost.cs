@@ -58,7 +58,7 @@ public sealed class WindowHost
             Runtime runtime;
             try
             {
-                runtime = GameBoot.CreateRuntime(options, folders, log, r =>
+                runtime = DesktopBoot.CreateRuntime(options, folders, log, r =>
                 {
                     r.Platform.Set<ITextMeasurer>(fonts);
                     r.Platform.Set<IClipboard>(new SystemClipboard());
@@ -93,7 +93,7 @@ public sealed class WindowHost
 
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
     {
-        var devices = new DeviceReader(runtime, GameBoot.Devices(runtime));
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -108,7 +108,6 @@ public sealed class WindowHost
             runtime.Screen.Height = Raylib.GetScreenHeight();
             devices.Poll();
             runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
-            UiLayer.Of(runtime).Refresh();
 
             bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false);
             if (lastFrame && options.Screenshot is { } path) pendingShot = path;

@@ -30,7 +30,7 @@ public sealed class LocalNotifications : INotificationFacility
         this.sink = sink;
         Clock = clock ?? TimeProvider.System;
         Load();
-        runtime.FrameStarting += DeliverDue;
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, 420), "reminders", DeliverDue);
     }
 
     public TimeProvider Clock { get; }

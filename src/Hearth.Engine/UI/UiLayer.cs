@@ -4,8 +4,8 @@ namespace Hearth.Engine;
 
 /// <summary>
 /// The UI of one runtime: its canvases (of every loaded scene), the layout pass that computes their
-/// rectangles and draw list, pointer routing and keyboard focus. Laid out after every frame; the
-/// window calls <see cref="Refresh"/> again right before drawing so that late changes show.
+/// rectangles and draw list, pointer routing and keyboard focus. Laid out once a frame, in the
+/// frame loop's layout phase.
 /// </summary>
 public sealed class UiLayer
 {
@@ -24,7 +24,6 @@ public sealed class UiLayer
         Pointer = new UiPointerHandler(this);
         pass = new UiLayoutPass(DrawList);
         runtime.Pointers.Add(Pointer, PointerPriority);
-        runtime.Scenes.Persistent.GetSystem<UiSystem>();
     }
 
     public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new UiLayer(runtime));

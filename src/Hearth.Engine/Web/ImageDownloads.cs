@@ -39,7 +39,7 @@ public sealed class ImageDownloads
         this.runtime = runtime;
         this.client = client;
         this.cache = cache;
-        runtime.FrameStarting += Pump;
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, 410), "picture downloads", Pump);
     }
 
     /// <summary>The runtime's downloads (through its web client, with no disk cache unless one was set).</summary>

@@ -9,10 +9,5 @@ internal static class StoryHud
 
     public static bool LevelComplete(Runtime runtime) => Of(runtime)?.islvlcmp == true;
 
-    // A HUD left on this thread by another game is not this one's.
-    private static UI_Handler? Of(Runtime runtime)
-    {
-        var hud = UI_Handler.sharedInstance;
-        return Component.Exists(hud) && hud!.Runtime == runtime ? hud : null;
-    }
+    private static UI_Handler? Of(Runtime runtime) => runtime.Shared.Get<UI_Handler>();
 }

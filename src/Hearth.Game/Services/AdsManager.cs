@@ -11,7 +11,7 @@ public delegate void AdsDelegate(bool isReward);
 /// </summary>
 public class AdsManager : Component, IAdInitListener, IAdLoadListener, IAdShowListener
 {
-    [ThreadStatic] public static AdsManager? sharedInstance;
+    public static AdsManager? sharedInstance => SharedInstances.OfCurrent<AdsManager>();
 
     public AdsDelegate? adsCallback;
     public VardoSettings? vardoSettings;
@@ -24,19 +24,15 @@ public class AdsManager : Component, IAdInitListener, IAdLoadListener, IAdShowLi
 
     private IAdNetwork? network;
 
-    public static AdsManager SharedInstance
+    public static AdsManager SharedInstance =>
+        Runtime.Current.Shared.GetOrMake<AdsManager>("AdsManager", keepAcrossScenes: true, static manager => manager.SetUp());
+
+    private void SetUp()
     {
-        get
-        {
-            if (SharedInstances.IsLive(sharedInstance)) return sharedInstance!;
-            var manager = sharedInstance = SharedInstances.Make<AdsManager>("AdsManager", keepAcrossScenes: false);
-            manager.vardoSettings = VardoSettings.Load(manager.Runtime, nameof(AdsManager));
-            manager.SceneObject.KeepAcrossScenes();
-            if (manager.vardoSettings is null) return manager; // no game id: the network is never started
-            manager.WriteLog("Ads game id: " + manager.vardoSettings.Ads_Android_GameId);
-            manager.Init();
-            return manager;
-        }
+        vardoSettings = VardoSettings.Load(Runtime, nameof(AdsManager));
+        if (vardoSettings is null) return; // no game id: the network is never started
+        WriteLog("Ads game id: " + vardoSettings.Ads_Android_GameId);
+        Init();
     }
 
     private IAdNetwork Network => network ??= Runtime.Platform.GetOrAdd<IAdNetwork>(() => new TestAdNetwork(Runtime));

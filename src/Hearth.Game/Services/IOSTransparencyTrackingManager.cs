@@ -5,17 +5,10 @@ namespace Hearth.Game;
 /// <summary>Stands ready for a tracking-permission prompt; this platform has none. Kept across scene loads.</summary>
 public class IOSTransparencyTrackingManager : Component
 {
-    [ThreadStatic] public static IOSTransparencyTrackingManager? sharedInstance;
+    public static IOSTransparencyTrackingManager? sharedInstance => SharedInstances.OfCurrent<IOSTransparencyTrackingManager>();
 
-    public static IOSTransparencyTrackingManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance))
-                sharedInstance = SharedInstances.Make<IOSTransparencyTrackingManager>("IOSTransparencyTrackingManager", keepAcrossScenes: true);
-            return sharedInstance!;
-        }
-    }
+    public static IOSTransparencyTrackingManager SharedInstance =>
+        Runtime.Current.Shared.GetOrMake<IOSTransparencyTrackingManager>("IOSTransparencyTrackingManager", keepAcrossScenes: true);
 
     /// <summary>Nothing to ask for on the desktop.</summary>
     public void RequestTracking() { }

@@ -10,18 +10,11 @@ public class LoadSceneManager : Component
 {
     public const string LoadingCanvasName = "LoadingCanvas";
 
-    [ThreadStatic] public static LoadSceneManager? sharedInstance;
+    public static LoadSceneManager? sharedInstance => SharedInstances.OfCurrent<LoadSceneManager>();
 
     private LoadingScript? showing;
 
-    public static LoadSceneManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<LoadSceneManager>("LoadSceneManager", keepAcrossScenes: true);
-            return sharedInstance!;
-        }
-    }
+    public static LoadSceneManager SharedInstance => Runtime.Current.Shared.GetOrMake<LoadSceneManager>("LoadSceneManager", keepAcrossScenes: true);
 
     /// <summary>True while a loading screen made by this service is on screen.</summary>
     public bool IsLoading => Exists(showing);

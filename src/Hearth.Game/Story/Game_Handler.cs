@@ -16,7 +16,7 @@ public class Game_Handler : Component
         public Vector3 direction;
     }
 
-    [ThreadStatic] public static Game_Handler? sharedInstance;
+    public static Game_Handler? sharedInstance => SharedInstances.OfCurrent<Game_Handler>();
 
     public SceneObject? player;
     public SceneObject? mainPanel;
@@ -30,7 +30,7 @@ public class Game_Handler : Component
     public float Ray_Radius;
     public int levelNumber;
 
-    protected override void OnCreated() => sharedInstance = this;
+    protected override void OnCreated() => Runtime.Shared.Set(this);
 
     protected override void OnStart()
     {
@@ -40,7 +40,7 @@ public class Game_Handler : Component
 
     protected override void OnFrame()
     {
-        if (UI_Handler.sharedInstance.Live(Runtime) is { islvlcmp: true }) return;
+        if (UI_Handler.sharedInstance is { islvlcmp: true }) return;
         CheckForInteractables();
     }
 
@@ -115,7 +115,7 @@ public class Game_Handler : Component
     private void SetPointer(bool onTarget, SceneObject? hit)
     {
         var refs = Refecrences.sharedInstance!;
-        UI_Handler.sharedInstance.Live(Runtime)?.actionBtn?.SetActive(onTarget);
+        UI_Handler.sharedInstance?.actionBtn?.SetActive(onTarget);
         var picture = refs.pointerSprites[onTarget ? 1 : 0];
         if (refs.headnob?.GetComponent<SpriteRenderer>() is { } sprite) sprite.Picture = picture;
         else if (refs.headnob?.GetComponent<Image>() is { } image) image.Picture = picture;

@@ -82,7 +82,7 @@ public class Level_Handler : Component
         if (myPlayer is not null) myPlayer.Transform.Rotation = Rotations.Yaw(Yaw(FacingRotation(step)));
     }
 
-    public void LevelComplete() => UI_Handler.sharedInstance.Live(Runtime)?.levelCompleted();
+    public void LevelComplete() => UI_Handler.sharedInstance?.levelCompleted();
 
     /// <summary>The level look from the player toward the step, with world up.</summary>
     private Quaternion FacingRotation(SceneObject step)

@@ -29,20 +29,14 @@ public class NotificationCenter : Component
         }
     }
 
-    [ThreadStatic] public static NotificationCenter? defaultCenter;
+    /// <summary>The running game's center, if one was made; <see cref="DefaultCenter"/> makes it.</summary>
+    public static NotificationCenter? defaultCenter => SharedInstances.OfCurrent<NotificationCenter>();
 
     public Dictionary<string, List<Component>> notifications = new(StringComparer.Ordinal);
 
-    public static NotificationCenter DefaultCenter
-    {
-        get
-        {
-            // A center of another runtime on this thread (a finished game) is not this game's.
-            if (Exists(defaultCenter) && defaultCenter!.Runtime == Runtime.Current) return defaultCenter;
-            defaultCenter = new SceneObject("Default Notification Center").AddComponent<NotificationCenter>();
-            return defaultCenter;
-        }
-    }
+    /// <summary>The running game's center, made in the active scene on first use.</summary>
+    public static NotificationCenter DefaultCenter =>
+        Runtime.Current.Shared.GetOrMake<NotificationCenter>("Default Notification Center", keepAcrossScenes: false);
 
     public void AddObserver(Component observer, string name) => AddObserver(observer, name, null);
 

@@ -5,7 +5,7 @@ namespace Hearth.Game;
 /// <summary>The registry of the story scene: the references the other components look up.</summary>
 public class Refecrences : Component
 {
-    [ThreadStatic] public static Refecrences? sharedInstance;
+    public static Refecrences? sharedInstance => SharedInstances.OfCurrent<Refecrences>();
 
     public string[] orderTitles = [];
     public SceneObject[] lvls = [];
@@ -27,6 +27,6 @@ public class Refecrences : Component
     protected override void OnCreated()
     {
         if (isTesting) Runtime.Preferences.SetInt(SavedKeys.currentLvl, testLvlNum);
-        sharedInstance = this;
+        Runtime.Shared.Set(this);
     }
 }

@@ -10,7 +10,7 @@ namespace Hearth.Game;
 /// </summary>
 public class UI_Handler : Component
 {
-    [ThreadStatic] public static UI_Handler? sharedInstance;
+    public static UI_Handler? sharedInstance => SharedInstances.OfCurrent<UI_Handler>();
 
     public AudioClip[] audios = [];
     public SceneObject[] playerControllsMain = [];
@@ -60,7 +60,7 @@ public class UI_Handler : Component
 
     protected override void OnCreated()
     {
-        sharedInstance = this;
+        Runtime.Shared.Set(this);
         currentLvl = Runtime.Preferences.GetInt(SavedKeys.currentLvl);
     }
 
@@ -68,7 +68,7 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
-        var titles = Refecrences.sharedInstance.Live(Runtime)?.orderTitles ?? [];
+        var titles = Refecrences.sharedInstance?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItemWithCutScene);

@@ -12,21 +12,27 @@ public sealed class LiveWindow : IDisposable
     private readonly string pictures;
     private readonly string windowId;
 
-    private LiveWindow(Process process, string pictures, string windowId)
+    private LiveWindow(Process process, string dataDir, string pictures, string windowId)
     {
         this.process = process;
+        DataDir = dataDir;
         this.pictures = pictures;
         this.windowId = windowId;
     }
 
-    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    /// <summary>The game's data folder (its log is in state/hearth.log).</summary>
+    public string DataDir { get; }
+
+    /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
         WindowedRun.RequireDisplay();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        MachineNeeds.Require(Which("xdotool") is not null, "xdotool is not installed");
     }
 
-    public static LiveWindow Start(params string[] args)
+    public static LiveWindow Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    public static LiveWindow Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dataDir = Directory.CreateTempSubdirectory("hearth-live-").FullName;
         var pictures = Path.Combine(dataDir, "pictures");
@@ -37,12 +43,13 @@ public sealed class LiveWindow : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         psi.Environment["XDG_PICTURES_DIR"] = pictures;
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         var process = Process.Start(psi)!;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var id = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Hearth$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
                  ?? throw new InvalidOperationException("the game's window did not appear");
-        return new LiveWindow(process, pictures, id.Trim());
+        return new LiveWindow(process, dataDir, pictures, id.Trim());
     }
 
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds)); // real time: the window runs on its own clock

@@ -6,11 +6,11 @@ namespace Hearth.Desktop.Tests.Smoke;
 /// <summary>Runs the game's executable in a real window as a child process and reads its screenshot.</summary>
 public static class WindowedRun
 {
-    /// <summary>Skips the calling test when no display can be opened here.</summary>
+    /// <summary>Skips the calling test when no display can be opened here (fails it in CI).</summary>
     public static void RequireDisplay()
     {
         var problem = DisplayCheck.Problem();
-        Skip.If(problem is not null, $"no display: {problem}");
+        MachineNeeds.Require(problem is null, $"no display: {problem}");
     }
 
     public static (int ExitCode, string Output, string? Screenshot) Run(params string[] args)

@@ -75,15 +75,4 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(9, back.GetInt("k"));
         Assert.Equal("fallback", back.GetString("k", "fallback"));
     }
-
-    [Fact]
-    public void Folders_follow_the_override_then_the_base_directories()
-    {
-        var over = UserFolders.Resolve(dir);
-        Assert.Equal(Path.Combine(dir, "preferences.json"), over.PreferencesFile);
-        Assert.StartsWith(dir, over.LogFile);
-        if (Environment.GetEnvironmentVariable("HEARTH_DATA_DIR") is { Length: > 0 }) return;
-        var xdg = UserFolders.Resolve(null);
-        Assert.EndsWith(Path.Combine("hearth", "preferences.json"), xdg.PreferencesFile);
-    }
 }

@@ -10,7 +10,7 @@ public sealed class SceneFlowTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public void The_pause_button_stops_game_time_and_resume_restarts_it()
     {
         var play = new StoryPlaythrough(w, 0);
@@ -24,7 +24,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.False(play.Hud.gamePausePanel.ActiveSelf);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_kitchen_lids_are_no_target_in_the_story()
     {
         var play = new StoryPlaythrough(w, 0);
@@ -44,10 +44,9 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(0, play.Level.lvlStepNo);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Start_day_in_the_house_fills_the_bar_and_opens_the_story_at_the_saved_level()
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         w.Prefs.SetInt(SavedKeys.currentLvl, 1);
         w.Runtime.Scenes.LoadNow(GameScenes.HouseName);
         w.Frames(2);
@@ -63,7 +62,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal("Fresh Diaper", UI_Handler.sharedInstance!.orderTitle!.Value);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Next_level_goes_back_to_the_house_through_the_loading_screen()
     {
         var play = new StoryPlaythrough(w, 0);

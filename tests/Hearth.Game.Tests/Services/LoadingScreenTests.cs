@@ -265,9 +265,8 @@ public class LoadingScreenTests
         game.AddComponent<Button>().Clicked += () => presses++;
         LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
         w.Step();
-        var at = new System.Numerics.Vector2(960, 540);
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+        new ScriptedPointer(w.Runtime).Tap(new System.Numerics.Vector2(960, 540));
+        w.Step();
         Assert.Equal(0, presses);
         Assert.Equal(LoadSceneManager.LoadingCanvasName, UiLayer.Of(w.Runtime).Canvases[^1].SceneObject.Name);
         Assert.Contains(UiLayer.Of(w.Runtime).DrawList.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "Getting the house ready");

@@ -91,6 +91,62 @@ public class SharedInstanceTests
         Assert.False(again.IsDestroyed);
     }
 
+    /// <summary>Writes down, every frame, what the game's code of its runtime reaches by the class-wide names.</summary>
+    private sealed class Reader : Component
+    {
+        public int askedScene;
+        public readonly List<(Refecrences? Refs, NotificationCenter Center, LoadSceneManager Loader, AdsManager Ads, int Scene)> Seen = new();
+
+        protected override void OnStart() => LoadingScreenSettings.sceneNumber = askedScene;
+
+        protected override void OnFrame() => Seen.Add((Refecrences.sharedInstance, NotificationCenter.DefaultCenter,
+            LoadSceneManager.SharedInstance, AdsManager.SharedInstance, LoadingScreenSettings.sceneNumber));
+    }
+
+    private static (Refecrences Refs, Reader Reader) Game(ServicesWorld w, int askedScene)
+    {
+        var refs = new SceneObject("References", w.Runtime.Scenes.Active).AddComponent<Refecrences>();
+        var reader = new SceneObject("Reader", w.Runtime.Scenes.Active).AddComponent<Reader>();
+        reader.askedScene = askedScene;
+        return (refs, reader);
+    }
+
+    [Fact]
+    public void Two_games_stepped_in_turn_on_one_thread_see_only_their_own_story_and_services()
+    {
+        using var a = new ServicesWorld();
+        var (refsA, readerA) = Game(a, askedScene: GameScenes.House);
+        using var b = new ServicesWorld();
+        var (refsB, readerB) = Game(b, askedScene: 2);
+
+        for (int i = 0; i < 3; i++)
+        {
+            a.Step();
+            b.Step();
+        }
+
+        foreach (var (w, refs, reader, scene) in new[] { (a, refsA, readerA, GameScenes.House), (b, refsB, readerB, 2) })
+        {
+            var first = reader.Seen[0];
+            Assert.Equal(3, reader.Seen.Count);
+            Assert.All(new Component[] { first.Center, first.Loader, first.Ads }, c => Assert.Same(w.Runtime, c.Runtime));
+            // The same instances every turn: none is made again because the other game ran in between.
+            Assert.All(reader.Seen, seen => Assert.Equal((refs, first.Center, first.Loader, first.Ads, scene), seen));
+        }
+        Assert.Single(a.Network.Requests, r => r.Kind == AdRequestKind.Initialize);
+        Assert.Single(b.Network.Requests, r => r.Kind == AdRequestKind.Initialize);
+    }
+
+    [Fact]
+    public void A_destroyed_story_registry_reads_as_absent()
+    {
+        using var w = new ServicesWorld();
+        var (refs, _) = Game(w, askedScene: 0);
+        Assert.Same(refs, Refecrences.sharedInstance);
+        refs.SceneObject.Destroy();
+        Assert.Null(Refecrences.sharedInstance);
+    }
+
     [Fact]
     public void A_fresh_settings_asset_carries_the_defaults()
     {
@@ -128,10 +184,8 @@ public class SharedInstanceTests
     [Fact]
     public void The_settings_asset_names_generated_pictures_that_exist()
     {
-        using var runtime = new Runtime();
-        Hearth.Game.Content.GameContent.Install(runtime.Resources);
-        AssetResources.Install(runtime, AssetFolder.Locate(), new TypeRegistry(typeof(VardoSettings).Assembly));
-        var s = runtime.Resources.Load<VardoSettings>("VardoSettings")!;
+        using var game = new BootedGame();
+        var s = game.Runtime.Resources.Load<VardoSettings>("VardoSettings")!;
         Assert.Equal((960, 540), (s.Loading_Screen_Background_Sprite!.Width, s.Loading_Screen_Background_Sprite.Height));
         Assert.Equal(Hearth.Game.Content.ContentNames.Pictures.Title, s.Loading_Screent_Title_Sprite!.Name);
     }

@@ -405,7 +405,7 @@ public class UiHandlerTests
         var rig = Running(3);
         var w = rig.W;
         w.Rt.Scenes.SetBuildList(["Menu", "House"]);
-        LoadingScreenSettings.sceneNumber = 0;
+        Assert.Equal(0, LoadingScreenSettings.sceneNumber);   // a fresh game has asked for no scene
         rig.Hud.NextLevel();
         Assert.Equal(1, LoadingScreenSettings.sceneNumber);
         Assert.Equal(2, rig.Played(0));

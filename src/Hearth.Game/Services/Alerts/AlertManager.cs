@@ -10,16 +10,9 @@ public class AlertManager : Component
 {
     public const string AlertCanvasName = "AlertCanvas";
 
-    [ThreadStatic] public static AlertManager? sharedInstance;
+    public static AlertManager? sharedInstance => SharedInstances.OfCurrent<AlertManager>();
 
-    public static AlertManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<AlertManager>("AlertManager", keepAcrossScenes: true);
-            return sharedInstance!;
-        }
-    }
+    public static AlertManager SharedInstance => Runtime.Current.Shared.GetOrMake<AlertManager>("AlertManager", keepAcrossScenes: true);
 
     public void ShowAlertWithText(string text, AlertControllerOKDelegate? okcallback, AlertControllerCancelDelegate? cancelCallback) =>
         NewAlert()?.ShowAlert(text, okcallback, cancelCallback);

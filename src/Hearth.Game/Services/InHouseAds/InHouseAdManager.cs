@@ -7,16 +7,9 @@ public class InHouseAdManager : Component
 {
     public const string FullScreenTemplateName = "InHouseFullScreenAdCanvas";
 
-    [ThreadStatic] public static InHouseAdManager? sharedInstance;
+    public static InHouseAdManager? sharedInstance => SharedInstances.OfCurrent<InHouseAdManager>();
 
-    public static InHouseAdManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<InHouseAdManager>("InHouseAdManager", keepAcrossScenes: false);
-            return sharedInstance!;
-        }
-    }
+    public static InHouseAdManager SharedInstance => Runtime.Current.Shared.GetOrMake<InHouseAdManager>("InHouseAdManager", keepAcrossScenes: false);
 
     /// <summary>Makes one full-screen ad in the current scene; the view does the rest.</summary>
     public void ShowFullScreenAd()

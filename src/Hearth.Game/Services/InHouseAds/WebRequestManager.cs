@@ -21,18 +21,11 @@ public class WebRequestManager : Component
     /// <summary>No ad record comes near this; anything larger is refused unread.</summary>
     public const long MaxBodyBytes = 64 * 1024;
 
-    [ThreadStatic] public static WebRequestManager? sharedInstance;
+    public static WebRequestManager? sharedInstance => SharedInstances.OfCurrent<WebRequestManager>();
 
     private readonly CancellationTokenSource ending = new();
 
-    public static WebRequestManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<WebRequestManager>("WebRequestManager", keepAcrossScenes: false);
-            return sharedInstance!;
-        }
-    }
+    public static WebRequestManager SharedInstance => Runtime.Current.Shared.GetOrMake<WebRequestManager>("WebRequestManager", keepAcrossScenes: false);
 
     /// <summary>The API's base address, ending in "InhouseAdsAPI/": the settings' value.</summary>
     public string BaseURL => Runtime.Resources.Load<VardoSettings>(VardoSettings.ResourceName)?.InHouse_Ads_BaseURL ?? DefaultBaseURL;

@@ -17,18 +17,11 @@ public class LocalNotificationManager : Component
     public const float WaitSeconds = 5f;
     public static readonly TimeSpan Spacing = TimeSpan.FromDays(1.5);
 
-    [ThreadStatic] public static LocalNotificationManager? sharedInstance;
+    public static LocalNotificationManager? sharedInstance => SharedInstances.OfCurrent<LocalNotificationManager>();
 
     private Routine? waiting;
 
-    public static LocalNotificationManager SharedInstance
-    {
-        get
-        {
-            if (!SharedInstances.IsLive(sharedInstance)) sharedInstance = SharedInstances.Make<LocalNotificationManager>("LocalNotificationManager", keepAcrossScenes: false);
-            return sharedInstance!;
-        }
-    }
+    public static LocalNotificationManager SharedInstance => Runtime.Current.Shared.GetOrMake<LocalNotificationManager>("LocalNotificationManager", keepAcrossScenes: false);
 
     private INotificationFacility Facility =>
         Runtime.Platform.GetOrAdd<INotificationFacility>(() => new LocalNotifications(Runtime, null, new RecordedNotifications()));
