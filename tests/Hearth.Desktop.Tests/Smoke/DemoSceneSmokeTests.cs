@@ -58,6 +58,7 @@ public class DemoSceneSmokeTests(ITestOutputHelper output)
         Assert.True(Differs(demo, Shot(game, "interstitial")), "the interstitial did not show");
         game.Click(AdClose.X, AdClose.Y);
         game.Wait(1);
+        Assert.False(Differs(demo, Shot(game, "after-interstitial")), "the interstitial did not close");
 
         game.Click(SmallAdButton.X, SmallAdButton.Y);
         game.Wait(0.5);
