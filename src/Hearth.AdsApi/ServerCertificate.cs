@@ -2,6 +2,7 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Hearth.Engine;
+using Hearth.Engine.Storage;
 
 namespace Hearth.AdsApi;
 
@@ -15,6 +16,8 @@ public static class ServerCertificate
     public const string FolderName = "ads-api";
     public const string KeyFileName = "ads-api.pfx";
     public const string CertificateFileName = "ads-api.crt";
+
+    private const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, FolderName);
 
@@ -35,8 +38,16 @@ public static class ServerCertificate
             catch (CryptographicException) { } // unreadable: made anew below
         }
         var made = Create(address);
-        ReplaceFile.WriteAllBytes(keyFile, made.Export(X509ContentType.Pkcs12), UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        ReplaceFile.WriteAllText(CertificatePathIn(dataFolder), made.ExportCertificatePem() + "\n");
+        // The key's folder is the user's alone before the key is written into it.
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else
+        {
+            Directory.CreateDirectory(folder, UserOnly | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(folder, UserOnly | UnixFileMode.UserExecute);
+        }
+        AtomicFile.WriteAllBytes(keyFile, made.Export(X509ContentType.Pkcs12));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(keyFile, UserOnly);
+        AtomicFile.WriteAllText(CertificatePathIn(dataFolder), made.ExportCertificatePem() + "\n");
         return made;
     }
 

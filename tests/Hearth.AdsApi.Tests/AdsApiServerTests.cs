@@ -87,14 +87,18 @@ public sealed class AdsApiServerTests : IAsyncLifetime
     {
         var first = server.Certificate.Thumbprint;
         var key = Path.Combine(ServerCertificate.FolderIn(data), ServerCertificate.KeyFileName);
-        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(ServerCertificate.FolderIn(data)));
+        }
         var kept = X509Certificate2.CreateFromPem(File.ReadAllText(ServerCertificate.CertificatePathIn(data)));
         Assert.Equal(first, kept.Thumbprint);
         Assert.False(kept.HasPrivateKey);
 
         await using var again = await AdsApiServer.StartAsync(new AdsApiOptions { Address = new Uri("https://127.0.0.1:0/"), DataFolder = data });
         Assert.Equal(first, again.Certificate.Thumbprint);
-        Assert.Empty(Directory.GetFiles(ServerCertificate.FolderIn(data), "*.tmp"));
+        Assert.Equal(2, Directory.GetFiles(ServerCertificate.FolderIn(data)).Length);   // no temporary file stays
     }
 
     public static TheoryData<string, string> BadCatalogues => new()

@@ -1,6 +1,7 @@
 using System.Net;
 using Hearth.AdsApi;
 using Hearth.Engine;
+using Hearth.Engine.Storage;
 
 namespace Hearth.Desktop;
 
@@ -29,7 +30,7 @@ public static class DesktopServices
     private static string ReminderIcon(UserFolders folders)
     {
         var path = System.IO.Path.Combine(folders.Cache, "icons", ReminderIconId + ".png");
-        if (!File.Exists(path)) ReplaceFile.WriteAllBytes(path, PngEncoder.Encode(Hearth.Game.Content.GameContent.MakePicture(Hearth.Game.Content.ContentNames.Icons.Heart)));
+        if (!File.Exists(path)) AtomicFile.WriteAllBytes(path, PngEncoder.Encode(Hearth.Game.Content.GameContent.MakePicture(Hearth.Game.Content.ContentNames.Icons.Heart)));
         return path;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hearth.Engine.Storage;
 
 namespace Hearth.Engine;
 
@@ -117,7 +118,7 @@ public sealed class LocalNotifications : INotificationFacility
     private void Save()
     {
         if (file is null) return;
-        try { ReplaceFile.WriteAllText(file, JsonSerializer.Serialize(new Kept { Channels = channels.Values.ToList(), Pending = pending.ToList() }, Json)); }
+        try { AtomicFile.WriteAllText(file, JsonSerializer.Serialize(new Kept { Channels = channels.Values.ToList(), Pending = pending.ToList() }, Json)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             runtime.Log.Write($"The reminder schedule {file} cannot be written: {e.Message}");

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Hearth.Engine.Storage;
 
 namespace Hearth.Engine;
 
@@ -49,7 +50,7 @@ public sealed class ImageCache
         if (bytes.Length > MaxTotalBytes) return;
         lock (gate)
         {
-            ReplaceFile.WriteAllBytes(PathOf(address), bytes);
+            AtomicFile.WriteAllBytes(PathOf(address), bytes);
             Trim();
         }
     }
