@@ -46,14 +46,7 @@ public sealed class FaultyClickScene : IDisposable
 
     public FaultyClickScene()
     {
-        Assets = Directory.CreateTempSubdirectory("hearth-faulty-click-").FullName;
-        var source = AssetFolder.Locate().Root;
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(Assets, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
+        Assets = GameAssetsCopy.Make("hearth-faulty-click-");
         File.WriteAllText(Path.Combine(Assets, "scenes", SceneName + ".yaml"), Scene);
     }
 
