@@ -66,7 +66,7 @@ public sealed class NotificationTests : IDisposable
         using var again = new ServicesWorld();
         var reread = new LocalNotifications(again.Runtime, ScheduleFile, new RecordedNotifications(), clock);
         Assert.Equal(facility.Pending, reread.Pending);
-        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        Assert.Equal([ScheduleFile], Directory.GetFiles(data));   // no temporary file stays
     }
 
     [Fact]
