@@ -20,6 +20,22 @@ public static class DesktopBoot
         return runtime;
     }
 
+    /// <summary>
+    /// The run's log at the level asked for (--log-level, else HEARTH_LOG, else info), its file
+    /// opened with a header saying what this run is.
+    /// </summary>
+    public static Log OpenLog(Options options, UserFolders folders)
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(Log.EnvironmentVariable);
+        var level = options.LogLevel ?? LogLevel.Info;
+        if (options.LogLevel is null && !string.IsNullOrWhiteSpace(fromEnvironment) && !Log.TryParseLevel(fromEnvironment, out level))
+            Console.Error.WriteLine($"hearth: {Log.EnvironmentVariable}='{fromEnvironment}' is not a log level (debug, info, warning, error); using info.");
+        var log = new Log(folders.LogFile, level);
+        var version = typeof(DesktopBoot).Assembly.GetName().Version?.ToString(3) ?? "?";
+        log.Header($"Hearth {version} started: seed {options.Seed}, scene {options.Scene ?? GameBoot.FirstScene}, data folder {folders.Data}, log level {level.ToString().ToLowerInvariant()}");
+        return log;
+    }
+
     /// <summary>The device state the window fills before each frame.</summary>
     public static DeviceSnapshot Devices(Runtime runtime) => (DeviceSnapshot)Input.Of(runtime).Find<DeviceInput>()!.Device;
 }

@@ -76,6 +76,9 @@ public class UI_Handler : Component
         blackBgOrder!.SetActive(true);
         OrderPanelTrigger("big");
         playerControllers!.SetActive(false);
+        // A run may start here rather than at the menu, which otherwise starts the ad network:
+        // started at the first ad instead, that ad would always fail as not initialised.
+        AdsManager.SharedInstance.StartInit();
         ScheduleRepeating(nameof(ShowAdInGame), AdIntervalSeconds, AdIntervalSeconds);
     }
 

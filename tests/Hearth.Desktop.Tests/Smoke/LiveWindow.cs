@@ -23,6 +23,13 @@ public sealed class LiveWindow : IDisposable
     /// <summary>The game's data folder (its log is in state/hearth.log).</summary>
     public string DataDir { get; }
 
+    /// <summary>The pictures folder F12 saves into.</summary>
+    public string Pictures => pictures;
+
+    public string LogFile => Path.Combine(DataDir, "state", "hearth.log");
+
+    public bool HasExited => process.HasExited;
+
     /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
