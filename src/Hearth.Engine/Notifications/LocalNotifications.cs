@@ -82,7 +82,7 @@ public sealed class LocalNotifications : INotificationFacility
         if (result.Shown) return;
         if (!result.Unavailable)
         {
-            runtime.Log.Write($"The reminder '{reminder.Title}' could not be shown: {result.Error}");
+            runtime.Log.Warning($"The reminder '{reminder.Title}' could not be shown: {result.Error}");
             return;
         }
         // Nothing on this desktop shows reminders: keep the schedule as it is and say so once.
@@ -90,7 +90,7 @@ public sealed class LocalNotifications : INotificationFacility
         Save();
         if (unavailable) return;
         unavailable = true;
-        runtime.Log.Write($"Reminders cannot be shown here ({result.Error}); the schedule is kept.");
+        runtime.Log.Warning($"Reminders cannot be shown here ({result.Error}); the schedule is kept.");
     }
 
     private void Load()
@@ -111,7 +111,7 @@ public sealed class LocalNotifications : INotificationFacility
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            runtime.Log.Write($"The reminder schedule {file} cannot be read ({e.Message}); starting with none.");
+            runtime.Log.Warning($"The reminder schedule {file} cannot be read ({e.Message}); starting with none.");
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class LocalNotifications : INotificationFacility
         try { AtomicFile.WriteAllText(file, JsonSerializer.Serialize(new Kept { Channels = channels.Values.ToList(), Pending = pending.ToList() }, Json)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            runtime.Log.Write($"The reminder schedule {file} cannot be written: {e.Message}");
+            runtime.Log.Warning($"The reminder schedule {file} cannot be written: {e.Message}");
         }
     }
 

@@ -155,7 +155,7 @@ public sealed class ImageDownloads
     private void Guard(Action notice)
     {
         try { notice(); }
-        catch (Exception e) { runtime.Log.Write($"Error in a picture download notice: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { runtime.Log.Error($"Error in a picture download notice: {e.GetType().Name}: {e.Message}"); }
     }
 
     private sealed class Job

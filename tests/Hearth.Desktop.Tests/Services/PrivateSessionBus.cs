@@ -28,7 +28,7 @@ public sealed class PrivateSessionBus : IDisposable
 
     public static PrivateSessionBus Start()
     {
-        Skip.If(!File.Exists("/usr/bin/dbus-daemon"), "dbus-daemon is not installed");
+        MachineNeeds.Require(File.Exists("/usr/bin/dbus-daemon"), "dbus-daemon is not installed");
         var folder = Directory.CreateTempSubdirectory("hearth-bus-").FullName;
         var config = Path.Combine(folder, "session.conf");
         File.WriteAllText(config, $"""

@@ -75,7 +75,7 @@ public class AlertController : Component
         if (callback is null) return;
         // The removal is already on its way: a failing callback cannot leave the alert behind.
         try { callback(); }
-        catch (Exception e) { WriteLog($"Error in an alert callback: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Runtime.Log.Error($"Error in an alert callback: {e.GetType().Name}: {e.Message}"); }
     }
 
     private static IEnumerator AfterRealSeconds(float seconds, Action then)

@@ -60,7 +60,7 @@ public abstract class InHouseAdView : Component
         var ad = InHouseAdObject.Parse(data, out var fault);
         if (ad is null)
         {
-            WriteLog($"{GetType().Name}: {fault}; the ad is not shown.");
+            Runtime.Log.Warning($"{GetType().Name}: {fault}; the ad is not shown.");
             GiveUp();
             return;
         }
@@ -74,7 +74,7 @@ public abstract class InHouseAdView : Component
         ImageDownloads.Of(Runtime).Download(adObject.image ?? "", inhouseAdImage, FadeSeconds, useCache: true, new ImageDownloadNotices
         {
             Started = () => WriteLog("Download has been started."),
-            Progress = p => WriteLog("Download progress: " + p),
+            Progress = p => Runtime.Log.Debug("Download progress: " + p),
             Downloaded = () =>
             {
                 if (IsClosed) return;
@@ -86,7 +86,7 @@ public abstract class InHouseAdView : Component
             Loaded = () => WriteLog("Image has been loaded."),
             Error = e =>
             {
-                WriteLog("Got error : " + e);
+                Runtime.Log.Warning("Got error : " + e);
                 if (!IsClosed) GiveUp();
             },
             Finished = () => WriteLog("Operation has been finished."),
@@ -98,9 +98,9 @@ public abstract class InHouseAdView : Component
     {
         if (adObject is null) return;
         var link = adObject.urlAndroid;
-        if (!InHouseAdObject.IsWebAddress(link, httpToo: true)) WriteLog($"{GetType().Name}: the store link '{link}' is not a web address; it is not opened.");
+        if (!InHouseAdObject.IsWebAddress(link, httpToo: true)) Runtime.Log.Warning($"{GetType().Name}: the store link '{link}' is not a web address; it is not opened.");
         else if (Runtime.Platform.TryGet<IAddressOpener>() is not { } opener) WriteLog($"{GetType().Name}: nothing here opens addresses; '{link}' is not opened.");
-        else if (!opener.Open(link!)) WriteLog($"{GetType().Name}: '{link}' could not be opened.");
+        else if (!opener.Open(link!)) Runtime.Log.Warning($"{GetType().Name}: '{link}' could not be opened.");
     }
 
     private void Gone()

@@ -55,7 +55,7 @@ public class WebRequestManager : Component
         }
         if (!reply.Ok)
         {
-            WriteLog("Erro: " + reply.Error);
+            Runtime.Log.Warning("Erro: " + reply.Error);
             Tell(() => failed?.Invoke(reply.Error!));
             yield break;
         }
@@ -67,7 +67,7 @@ public class WebRequestManager : Component
     private void Tell(Action answer)
     {
         try { answer(); }
-        catch (Exception e) { WriteLog($"Error in a web request callback: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Runtime.Log.Error($"Error in a web request callback: {e.GetType().Name}: {e.Message}"); }
     }
 
     protected override void OnDestroyed() => ending.Cancel();
