@@ -18,6 +18,7 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
     private readonly string appName;
     private readonly Func<string, string> iconFor;
     private readonly SemaphoreSlim gate = new(1, 1);
+    private readonly List<uint> shown = new();
     private DBusConnection? connection;
     private bool markup;
 
@@ -42,7 +43,8 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
         }
         try
         {
-            await c.CallMethodAsync(Notify(c, notification, channel), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+            var id = await c.CallMethodAsync(Notify(c, notification, channel), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+            lock (shown) shown.Add(id);
             return ShowResult.Done;
         }
         catch (DBusErrorReplyException e) when (e.ErrorName is "org.freedesktop.DBus.Error.ServiceUnknown" or "org.freedesktop.DBus.Error.NameHasNoOwner")
@@ -52,6 +54,26 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
         catch (Exception e) when (e is DBusErrorReplyException or DBusConnectionException or DBusMessageException)
         {
             return new ShowResult(false, e.Message);
+        }
+    }
+
+    /// <summary>Closes every reminder shown through this connection; those the user closed already are passed over.</summary>
+    public async Task CloseShownAsync()
+    {
+        uint[] ids;
+        lock (shown)
+        {
+            ids = shown.ToArray();
+            shown.Clear();
+        }
+        if (ids.Length == 0 || connection is not { } c) return;
+        foreach (var id in ids)
+        {
+            var writer = c.GetMessageWriter();
+            writer.WriteMethodCallHeader(Service, ObjectPath, Service, "CloseNotification", "u", MessageFlags.None);
+            writer.WriteUInt32(id);
+            try { await c.CallMethodAsync(writer.CreateMessage()); }
+            catch (Exception e) when (e is DBusErrorReplyException or DBusConnectionException) { }
         }
     }
 

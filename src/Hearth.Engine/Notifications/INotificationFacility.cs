@@ -27,10 +27,13 @@ public sealed record ShowResult(bool Shown, string? Error = null, bool Unavailab
     public static readonly ShowResult Done = new(true);
 }
 
-/// <summary>Shows a reminder on the desktop now.</summary>
+/// <summary>Shows a reminder on the desktop now, and takes back those it showed.</summary>
 public interface INotificationSink
 {
     Task<ShowResult> ShowAsync(LocalNotification notification, NotificationChannel? channel);
+
+    /// <summary>Closes the reminders this game showed that are still on the desktop.</summary>
+    Task CloseShownAsync();
 }
 
 /// <summary>Headless: reminders are recorded instead of shown.</summary>
@@ -46,9 +49,22 @@ public sealed class RecordedNotifications : INotificationSink
         }
     }
 
+    /// <summary>Those shown and not closed since.</summary>
+    public int Open { get; private set; }
+
     public Task<ShowResult> ShowAsync(LocalNotification notification, NotificationChannel? channel)
     {
-        lock (shown) shown.Add(notification);
+        lock (shown)
+        {
+            shown.Add(notification);
+            Open++;
+        }
         return Task.FromResult(ShowResult.Done);
+    }
+
+    public Task CloseShownAsync()
+    {
+        lock (shown) Open = 0;
+        return Task.CompletedTask;
     }
 }

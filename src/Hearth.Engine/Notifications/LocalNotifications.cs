@@ -38,10 +38,12 @@ public sealed class LocalNotifications : INotificationFacility
     public IReadOnlyList<LocalNotification> Pending => pending;
     public IReadOnlyCollection<NotificationChannel> Channels => channels.Values;
 
+    /// <summary>Drops the schedule and closes the reminders already on the desktop.</summary>
     public void CancelAll()
     {
         pending.Clear();
         Save();
+        _ = sink.CloseShownAsync();
     }
 
     public void RegisterChannel(NotificationChannel channel)

@@ -42,6 +42,12 @@ public class DbusNotificationTests
         runtime.Step(1f / 60f);
         Assert.Equal(["The baby is hungry"], bus.Received.Select(n => n.Body));
         Assert.Equal(["Not yet"], facility.Pending.Select(n => n.Text));
+
+        // Cancelling the game's reminders takes back the one on the desktop too.
+        facility.CancelAll();
+        for (int i = 0; i < 200 && bus.Closed.Count == 0; i++) await Task.Delay(10);
+        Assert.Equal([1u], bus.Closed);
+        Assert.Empty(facility.Pending);
     }
 
     [SkippableFact]

@@ -24,6 +24,9 @@ public sealed class PrivateSessionBus : IDisposable
 
     public List<Notified> Received { get; } = new();
 
+    /// <summary>The ids the service was asked to close.</summary>
+    public List<uint> Closed { get; } = new();
+
     public sealed record Notified(string App, string Icon, string Summary, string Body);
 
     public static PrivateSessionBus Start()
@@ -108,6 +111,12 @@ public sealed class PrivateSessionBus : IDisposable
                     var writer = context.CreateReplyWriter("u");
                     writer.WriteUInt32(id);
                     context.Reply(writer.CreateMessage());
+                    break;
+                }
+                case "CloseNotification":
+                {
+                    lock (bus.Received) bus.Closed.Add(request.GetBodyReader().ReadUInt32());
+                    context.Reply(context.CreateReplyWriter(null).CreateMessage());
                     break;
                 }
                 default:

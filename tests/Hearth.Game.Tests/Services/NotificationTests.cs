@@ -103,6 +103,12 @@ public sealed class NotificationTests : IDisposable
         w.Step(2);
         Assert.Equal(["title2"], shown.Shown.Select(n => n.Title));
         Assert.Equal(["title3"], facility.Pending.Select(n => n.Title));
+        Assert.Equal(1, shown.Open);
+
+        // A new set takes back the reminder still on the desktop with the old schedule.
+        LocalNotificationManager.SharedInstance.SetUpNewNotification(["next"], ["one"]);
+        Assert.Equal(0, shown.Open);
+        Assert.Equal(["next"], facility.Pending.Select(n => n.Title));
     }
 
     [Fact]
@@ -147,6 +153,8 @@ public sealed class NotificationTests : IDisposable
             Asked++;
             return Task.FromResult(new ShowResult(false, "no session bus", Unavailable: true));
         }
+
+        public Task CloseShownAsync() => Task.CompletedTask;
     }
 
     [Fact]
