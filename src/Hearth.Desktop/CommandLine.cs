@@ -35,7 +35,7 @@ public static class CommandLine
                 Console.WriteLine(Usage);
                 return 0;
             }
-            options = options.Checked(GameBoot.BuildList, () => StoryLevels.Count(AssetFolder.Locate()));
+            options = options.Checked(GameBoot.BuildList, () => StoryLevels.CountIn(AssetFolder.Locate()));
         }
         catch (UsageException e)
         {

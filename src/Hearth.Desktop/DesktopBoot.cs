@@ -16,6 +16,8 @@ public static class DesktopBoot
         var runtime = GameBoot.CreateRuntime(folders, log, options.Seed, platform);
         DesktopServices.Install(runtime, folders);
         Input.Of(runtime).Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
+        // Headless runs (tests, the bot) note the addresses; the window hands them to the desktop.
+        runtime.Platform.Set<IAddressOpener>(options.Headless ? new RecordedAddresses() : new XdgAddressOpener(runtime));
         GameBoot.Start(runtime, options.Scene);
         return runtime;
     }

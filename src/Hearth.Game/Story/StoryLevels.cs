@@ -3,17 +3,36 @@ using Hearth.Engine;
 namespace Hearth.Game;
 
 /// <summary>
-/// The story levels the build holds, counted from their prefabs (Levels/Level0, Levels/Level1, …)
-/// without loading the story scene, so that a level number can be checked before anything starts.
+/// The story's levels, read from the story scene's registry without loading that scene: how many
+/// there are and the title of each (the menu's cards, and the command line's level check).
 /// </summary>
-public static class StoryLevels
+public sealed record StoryLevels(IReadOnlyList<string> Titles)
 {
-    public static string PrefabName(int level) => $"Levels/Level{level}";
+    public int Count => Titles.Count;
 
-    public static int Count(AssetFolder assets)
+    /// <summary>How many levels the story scene lists, read straight from the assets folder.</summary>
+    public static int CountIn(AssetFolder assets) =>
+        SceneFieldReader.ListedValues(assets, GameScenes.Game_Scene, nameof(Refecrences), nameof(Refecrences.lvls))?.Count ?? 0;
+
+    public static StoryLevels Read(Runtime runtime)
     {
-        int count = 0;
-        while (File.Exists(assets.PrefabPath(PrefabName(count)))) count++;
-        return count;
+        var source = runtime.Scenes.Source;
+        IReadOnlyList<string?>? roots = null, titles = null;
+        try
+        {
+            roots = source?.ListedValues(GameScenes.Game_Scene, nameof(Refecrences), nameof(Refecrences.lvls));
+            titles = source?.ListedValues(GameScenes.Game_Scene, nameof(Refecrences), nameof(Refecrences.orderTitles));
+        }
+        catch (SceneDataException e) { runtime.Log.Write("The story's levels cannot be read: " + e.Message); }
+        if (roots is null || roots.Count == 0)
+        {
+            // Level 0 is always there to play.
+            runtime.Log.Write("The story scene lists no levels; the menu offers level 0.");
+            return new StoryLevels([Title(titles, 0)]);
+        }
+        return new StoryLevels(Enumerable.Range(0, roots.Count).Select(i => Title(titles, i)).ToArray());
     }
+
+    private static string Title(IReadOnlyList<string?>? titles, int level) =>
+        titles is not null && level < titles.Count && !string.IsNullOrEmpty(titles[level]) ? titles[level]! : $"Level {level + 1}";
 }

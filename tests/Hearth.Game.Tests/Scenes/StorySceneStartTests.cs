@@ -10,13 +10,12 @@ public sealed class StorySceneStartTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public void The_levels_counted_from_their_prefabs_are_the_levels_of_the_story_registry()
+    public void The_levels_counted_without_loading_the_scene_are_the_levels_of_the_story_registry()
     {
         var play = new StoryPlaythrough(w, 0);
-        int count = StoryLevels.Count(AssetFolder.Locate());
+        int count = StoryLevels.CountIn(AssetFolder.Locate());
         Assert.True(count > 0);
         Assert.Equal(count, play.Refs.lvls.Length);
-        for (int i = 0; i < count; i++) Assert.Equal($"Level{i}", play.Refs.lvls[i].Name);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hearth.Engine;
 using System.Text.Json.Serialization;
 
 namespace Hearth.Game;
@@ -24,15 +25,14 @@ public class InHouseAdObject
             return null;
         }
         fault = ad is null ? "the answer holds no ad"
-            : !IsWebAddress(ad.image, httpToo: false) ? $"the ad's picture '{ad.image}' is not an https address"
-            : !IsWebAddress(ad.urlAndroid, httpToo: true) ? $"the ad's store link '{ad.urlAndroid}' is not a web address"
+            : !IsHttps(ad.image) ? $"the ad's picture '{ad.image}' is not an https address"
+            : !WebAddress.IsOpenable(ad.urlAndroid) ? $"the ad's store link '{ad.urlAndroid}' is not a web address"
             : null;
         return fault is null ? ad : null;
     }
 
-    /// <summary>Only web pages are opened and only https pictures fetched: never a file, a script or another program's scheme.</summary>
-    public static bool IsWebAddress(string? address, bool httpToo) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || (httpToo && uri.Scheme == Uri.UriSchemeHttp));
+    /// <summary>Pictures come over https alone: never a file, a script or another program's scheme.</summary>
+    private static bool IsHttps(string? address) => Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps;
 }
 
 /// <summary>The ad's reader made at build time: no reflection on the frame the answer arrives in.</summary>

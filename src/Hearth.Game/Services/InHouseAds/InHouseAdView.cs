@@ -98,7 +98,7 @@ public abstract class InHouseAdView : Component
     {
         if (adObject is null) return;
         var link = adObject.urlAndroid;
-        if (!InHouseAdObject.IsWebAddress(link, httpToo: true)) Runtime.Log.Warning($"{GetType().Name}: the store link '{link}' is not a web address; it is not opened.");
+        if (!WebAddress.IsOpenable(link)) Runtime.Log.Warning($"{GetType().Name}: the store link '{link}' is not a web address; it is not opened.");
         else if (Runtime.Platform.TryGet<IAddressOpener>() is not { } opener) WriteLog($"{GetType().Name}: nothing here opens addresses; '{link}' is not opened.");
         else if (!opener.Open(link!)) Runtime.Log.Warning($"{GetType().Name}: '{link}' could not be opened.");
     }

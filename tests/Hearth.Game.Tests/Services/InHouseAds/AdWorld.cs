@@ -26,7 +26,7 @@ internal sealed class AdWorld : IDisposable
     public HttpsClient Client { get; }
     public ImageDownloads Downloads { get; }
     public string CacheFolder { get; }
-    public RecordingOpener Opened { get; } = new();
+    public RecordedAddresses Opened { get; } = new();
     public Runtime Runtime => world.Runtime;
     public Log Log => world.Log;
     public VardoSettings Settings => Runtime.Resources.Load<VardoSettings>(VardoSettings.ResourceName)!;
@@ -82,16 +82,5 @@ internal sealed class AdWorld : IDisposable
         Client.Dispose();
         try { Directory.Delete(CacheFolder, recursive: true); }
         catch (IOException) { }
-    }
-
-    internal sealed class RecordingOpener : IAddressOpener
-    {
-        public List<string> Addresses { get; } = new();
-
-        public bool Open(string address)
-        {
-            Addresses.Add(address);
-            return true;
-        }
     }
 }

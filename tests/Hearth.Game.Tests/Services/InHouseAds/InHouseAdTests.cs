@@ -111,7 +111,7 @@ public class InHouseAdTests
         Assert.False(view.IsShown);
         Assert.Contains(w.Log.Lines, l => l.StartsWith(logged));
         Assert.DoesNotContain(w.Log.Lines, l => l.StartsWith("Error"));
-        Assert.Empty(w.Opened.Addresses);
+        Assert.Empty(w.Opened.Opened);
     }
 
     private static AdWorld Fault(AdsApiOnLoopback api, string fault)
@@ -186,7 +186,7 @@ public class InHouseAdTests
         var small = w.PlaceSmall();
         w.Step();
         small.OpenURL();
-        Assert.Empty(w.Opened.Addresses);
+        Assert.Empty(w.Opened.Opened);
         Assert.True(ChildrenHidden(small.inhouseAdImage.SceneObject));
 
         Assert.True(w.Until(() => small.IsShown));
@@ -195,7 +195,7 @@ public class InHouseAdTests
         Assert.Contains(w.Log.Lines, l => l.StartsWith("Fresh Data{\"id\":1"));
         w.Seconds(2.1f);
         w.Click(small.SceneObject.Find("Picture/Strip/Play")!.GetComponent<Button>()!);
-        Assert.Equal(["https://games.hearth.example/x"], w.Opened.Addresses);
+        Assert.Equal(["https://games.hearth.example/x"], w.Opened.Opened);
         Assert.True(small.SceneObject.ActiveSelf);
     }
 
