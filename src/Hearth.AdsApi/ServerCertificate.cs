@@ -28,6 +28,7 @@ public static class ServerCertificate
     {
         var folder = FolderIn(dataFolder);
         var keyFile = Path.Combine(folder, KeyFileName);
+        AtomicFile.RemoveLeftovers(folder);
         if (File.Exists(keyFile))
         {
             try

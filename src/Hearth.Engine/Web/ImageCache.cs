@@ -13,6 +13,7 @@ public sealed class ImageCache
     public const string FolderName = "images";
     private const string Extension = ".img";
     private readonly object gate = new();
+    private bool swept;
 
     public ImageCache(string folder, long maxTotalBytes = 64L * 1024 * 1024)
     {
@@ -50,6 +51,8 @@ public sealed class ImageCache
         if (bytes.Length > MaxTotalBytes) return;
         lock (gate)
         {
+            if (!swept) AtomicFile.RemoveLeftovers(Folder); // a killed run's half-written pictures
+            swept = true;
             AtomicFile.WriteAllBytes(PathOf(address), bytes);
             Trim();
         }

@@ -29,6 +29,17 @@ public sealed class ImageCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_half_written_picture_of_a_killed_run_is_swept_away_by_the_first_store()
+    {
+        var cache = new ImageCache(folder);
+        var leftover = cache.PathOf("https://x/old") + ".tmp-2147483646";   // no such process
+        File.WriteAllBytes(leftover, new byte[10]);
+        cache.Store("https://x/new", [1]);
+        Assert.False(File.Exists(leftover));
+        Assert.Equal([1], cache.TryRead("https://x/new"));
+    }
+
+    [Fact]
     public void Past_its_bound_the_files_used_longest_ago_go_first()
     {
         var cache = new ImageCache(folder, maxTotalBytes: 1000);
