@@ -19,6 +19,7 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
     private readonly Func<string, string> iconFor;
     private readonly SemaphoreSlim gate = new(1, 1);
     private readonly List<uint> shown = new();
+    private readonly List<Task<ShowResult>> inFlight = new();
     private DBusConnection? connection;
     private bool markup;
 
@@ -31,7 +32,18 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
         this.iconFor = iconFor ?? (id => id);
     }
 
-    public async Task<ShowResult> ShowAsync(LocalNotification notification, NotificationChannel? channel)
+    public Task<ShowResult> ShowAsync(LocalNotification notification, NotificationChannel? channel)
+    {
+        var showing = Show(notification, channel);
+        lock (shown)
+        {
+            inFlight.RemoveAll(t => t.IsCompleted);
+            inFlight.Add(showing);
+        }
+        return showing;
+    }
+
+    private async Task<ShowResult> Show(LocalNotification notification, NotificationChannel? channel)
     {
         var bus = address ?? DBusAddress.Session;
         if (string.IsNullOrEmpty(bus)) return new ShowResult(false, "no session bus", Unavailable: true);
@@ -60,6 +72,15 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
     /// <summary>Closes every reminder shown through this connection; those the user closed already are passed over.</summary>
     public async Task CloseShownAsync()
     {
+        // A reminder still on its way is closed too, once the service has given it an id.
+        Task[] coming;
+        lock (shown)
+        {
+            coming = inFlight.ToArray();
+            inFlight.Clear();
+        }
+        // A show that failed says so through its own task; here only its end matters.
+        await Task.WhenAll(coming).ContinueWith(static _ => { }, TaskScheduler.Default);
         uint[] ids;
         lock (shown)
         {
