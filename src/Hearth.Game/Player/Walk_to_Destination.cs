@@ -4,7 +4,7 @@ namespace Hearth.Game;
 
 /// <summary>
 /// Walks a character once along a chain of waypoints, from <see cref="nextWayPoint"/> to the last,
-/// then sits it down there (facing the way the last waypoint faces) or stands it still.
+/// then sits it down on the last (at its place, facing its way) or stands it still.
 /// </summary>
 public class Walk_to_Destination : Component
 {
@@ -45,7 +45,10 @@ public class Walk_to_Destination : Component
         else if (issitting)
         {
             agent!.Enabled = false;
-            Transform.Rotation = Rotations.FromEuler(SitPitch, SeatYaw, 0f);
+            // A seat stands in the way of walking: the walk ends beside it, and the character sits on it.
+            var seat = Seat;
+            Transform.Position = seat.Position;
+            Transform.Rotation = Rotations.FromEuler(SitPitch, Rotations.ToEuler(seat.Rotation).Y, 0f);
             anim!.SetBool("sitting", true);
             issitting = false;
         }
@@ -73,6 +76,6 @@ public class Walk_to_Destination : Component
         if (isMoveAndSit) issitting = true;
     }
 
-    /// <summary>The way the seat faces: the yaw of the last waypoint, where the walk ends.</summary>
-    private float SeatYaw => Rotations.ToEuler(wayPointsListParent!.GetChild(wayPointsListParent.ChildCount - 1).Rotation).Y;
+    /// <summary>The last waypoint, where the walk ends: the seat's place and the way it faces.</summary>
+    private Transform Seat => wayPointsListParent!.GetChild(wayPointsListParent.ChildCount - 1);
 }

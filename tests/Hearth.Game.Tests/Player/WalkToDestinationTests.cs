@@ -93,6 +93,7 @@ public class WalkToDestinationTests
         Assert.Equal(!sit, w.Anim.GetBool("idle"));
         if (sit)
         {
+            Assert.Equal(Points[waypoints - 1], w.Walk.Transform.Position);
             // Leaning back into a seat that faces the last waypoint's way, not a fixed way of the world.
             var seated = Rotations.FromEuler(20f, SeatYaw, 0f);
             Assert.InRange(Rotations.Angle(seated, w.Walk.Transform.Rotation), 0f, 0.01f);
@@ -144,5 +145,19 @@ public class WalkToDestinationTests
         Assert.True(w.Agent.Enabled);
         Assert.InRange(Flat(Points[3], w.Walk.Transform.Position), 0f, 0.1f);
         Assert.False(w.Anim.GetBool("sitting") || w.Anim.GetBool("idle") || w.Anim.GetBool("walk"));
+    }
+
+    [Fact]
+    public void A_seat_the_walk_cannot_reach_is_sat_on_from_beside_it()
+    {
+        using var f = new FamilyFixture();
+        var chair = new SceneObject("Chair", f.Scene).AddComponent<NavigationObstacle>();
+        chair.Transform.Position = Points[1];
+        chair.Size = new Vector3(0.46f, 0.9f, 0.46f);
+        var w = Start(f, 2, sit: true, stand: false);
+        StartDelay(f);
+        for (int i = 0; i < 1200 && w.Agent.Enabled; i++) w.Step(f);
+        Assert.Equal(Points[1], w.Walk.Transform.Position);
+        Assert.True(w.Anim.GetBool("sitting"));
     }
 }
