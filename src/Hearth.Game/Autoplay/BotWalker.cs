@@ -6,8 +6,8 @@ namespace Hearth.Game;
 
 /// <summary>
 /// Walks to a goal with the move axes along the guide line when the level shows one to the
-/// target, or else along the navigation path, turning along it, and steps aside when it stops
-/// getting anywhere.
+/// target, or else along the navigation path, turning along it; waits while one of the family
+/// walks across its way, and steps aside when it stops getting anywhere.
 /// </summary>
 internal sealed class BotWalker
 {
@@ -17,6 +17,7 @@ internal sealed class BotWalker
     private readonly Runtime runtime;
     private readonly ScriptedInput input;
     private readonly BotAim aim;
+    private readonly FamilyInTheWay family;
     private readonly NavigationPath path = new();
     private readonly List<Vector3> route = new();
     private SceneObject? pathTarget;
@@ -31,6 +32,7 @@ internal sealed class BotWalker
         this.runtime = runtime;
         this.input = input;
         this.aim = aim;
+        family = new FamilyInTheWay(runtime);
     }
 
     private double Now => runtime.Time.Now;
@@ -71,6 +73,12 @@ internal sealed class BotWalker
             return;
         }
         float yawError = aim.TurnToward(heading, camera, pitchTarget: 0f);
+        if (family.WalkerAhead(feet, heading))
+        {
+            // Let them pass: waiting is not being stuck.
+            stuckSince = Now;
+            return;
+        }
         bool stuck = DetectStuck(feet);
         if (Now < sidestepUntil)
         {

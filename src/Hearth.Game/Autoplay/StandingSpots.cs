@@ -6,7 +6,8 @@ namespace Hearth.Game;
 
 /// <summary>
 /// Where a player would stand to use a target: a point on the floor within reach from which the
-/// eye sees the target itself (not a wall or the table under it), nearest by path. A choice holds
+/// eye sees the target itself (not a wall or the table under it) and no one of the family stands,
+/// nearest by path. A choice holds
 /// for a few seconds, so the walk toward it settles.
 /// </summary>
 internal sealed class StandingSpots
@@ -21,12 +22,17 @@ internal sealed class StandingSpots
     private const float MaxAimPitch = 38f;
 
     private readonly Runtime runtime;
+    private readonly FamilyInTheWay family;
     private readonly NavigationPath path = new();
     private SceneObject? target;
     private double chosenAt;
     private Vector3 spot;
 
-    public StandingSpots(Runtime runtime) => this.runtime = runtime;
+    public StandingSpots(Runtime runtime)
+    {
+        this.runtime = runtime;
+        family = new FamilyInTheWay(runtime);
+    }
 
     /// <summary>The spot for the target; <paramref name="chosen"/> tells whether it was chosen afresh just now.</summary>
     public Vector3 For(SceneObject target, Vector3 aim, Vector3 feet, Transform camera, out bool chosen)
@@ -46,7 +52,7 @@ internal sealed class StandingSpots
                 float angle = i * MathF.Tau / 16f;
                 var candidate = new Vector3(aim.X + MathF.Cos(angle) * radius, feet.Y, aim.Z + MathF.Sin(angle) * radius);
                 if (!nav.SamplePosition(candidate, 0.25f, out var onFloor)) continue;
-                if (Horizontal(aim - onFloor).Length() > Reach) continue;
+                if (Horizontal(aim - onFloor).Length() > Reach || family.Occupied(onFloor)) continue;
                 var from = onFloor + new Vector3(0, eye, 0);
                 var toAim = aim - from;
                 float pitch = MathF.Atan2(toAim.Y, Horizontal(toAim).Length()) * Rotations.Rad2Deg;
