@@ -44,6 +44,15 @@ public class AutoplayTests
         var (exit, text, saved) = Autoplay("3,6-8");
         Assert.True(exit == 0, text);
         foreach (var level in new[] { 3, 6, 7, 8 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
+        Assert.Contains("\"playedLevels\": 9", saved);
+    }
+
+    [Fact]
+    public void The_bot_waits_for_the_walking_family_and_follows_the_guide_line_in_levels_4_9_and_10()
+    {
+        var (exit, text, saved) = Autoplay("4,9-10");
+        Assert.True(exit == 0, text);
+        foreach (var level in new[] { 4, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
         // The last level wraps the story round to the first.
         Assert.Contains("\"GameCmp\": 1", saved);
     }
@@ -51,7 +60,7 @@ public class AutoplayTests
     [Fact]
     public void A_number_kept_for_a_level_still_to_come_fails_the_run()
     {
-        var (exit, text, _) = Autoplay("4");
+        var (exit, text, _) = Autoplay("5");
         Assert.Equal(1, exit);
         Assert.Contains("asks for others", text);
     }

@@ -91,10 +91,10 @@ public class MenuSceneTests
 
     [Theory]
     // A save from a longer story plays the last level there is.
-    [InlineData(99, 8)]
+    [InlineData(99, 10)]
     [InlineData(-4, 0)]
     // A number kept for a level still to come plays the next level made.
-    [InlineData(4, 6)]
+    [InlineData(5, 6)]
     public void The_story_plays_a_level_that_exists_whatever_the_save_says(int saved, int played)
     {
         using var w = new StoryScenesWorld();
