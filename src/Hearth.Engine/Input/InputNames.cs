@@ -12,4 +12,6 @@ public static class InputNames
     public const string Action = "Action";
     public const string Run = "Run";
     public const string Pause = "Pause";
+    public const string Drop = "Drop";
+    public const string Tv = "Tv";
 }

@@ -186,18 +186,12 @@ public class FreeModeHandler : Component
             tutorials[DropHint].SetActive(true);
     }
 
-    /// <summary>A door's hint goes once that door has been opened; the hint sits below the door's frame.</summary>
+    /// <summary>A door's hint goes once that door has been opened.</summary>
     private void HideDoorHint(SceneObject doorSide)
     {
+        var door = doorSide.GetComponent<Door>()?.pivot?.SceneObject.GetComponent<Door>();
         foreach (var hint in doorsTutorials)
-            if (hint.Parent is { } owner && IsBelow(doorSide, owner)) hint.SetActive(false);
-    }
-
-    private static bool IsBelow(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o.Parent; p is not null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
+            if (door is not null && hint.GetComponent<DoorHint>()?.door == door) hint.SetActive(false);
     }
 
     public void DropItemPress()
