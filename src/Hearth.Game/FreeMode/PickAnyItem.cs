@@ -148,9 +148,10 @@ public class PickAnyItem : Component
         if (FreeModeHandler.shared_instance is not { fillImage: { } meter } c) return;
         if (meter.FillAmount >= 1f) return;
         c.isEating = true;
-        meter.FillAmount += Refill;
-        if (meter.FillAmount <= 1f) return;
-        meter.FillAmount = 1f;
+        // Summed here: the image keeps its fill within 0..1 and would hide the overflow.
+        float fill = meter.FillAmount + Refill;
+        meter.FillAmount = MathF.Min(fill, 1f);
+        if (fill <= 1f) return;
         c.ShowBand(1f);
         Schedule(nameof(StartDecreaseLvlTime), ResumeDelay);
     }
