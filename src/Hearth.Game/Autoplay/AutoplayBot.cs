@@ -9,7 +9,7 @@ namespace Hearth.Game;
 /// shows it), to the level-complete panel and the next level. It waits out scripted steps, closes
 /// ads and prompts, and reports one line per level.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IAutoplay
 {
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
