@@ -8,7 +8,7 @@ public static class HeadlessRun
     public static int Run(Options options)
     {
         var folders = UserFolders.Resolve(options.DataDir);
-        using var log = new Log(folders.LogFile);
+        using var log = DesktopBoot.OpenLog(options, folders);
         Runtime runtime;
         try { runtime = DesktopBoot.CreateRuntime(options, folders, log); }
         catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)

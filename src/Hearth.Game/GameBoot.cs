@@ -14,8 +14,8 @@ public static class GameBoot
     /// <summary>The scenes of the build, by index: the game's own, then the showcase rooms of the engine.</summary>
     public static readonly string[] BuildList = [.. GameScenes.BuildList, "Showcase", "Sample", "HouseTour"];
 
-    /// <summary>Where the game starts when no scene is asked for: the house, whose start view begins the day.</summary>
-    public const string FirstScene = GameScenes.HouseName;
+    /// <summary>Where the game starts when no scene is asked for: the main menu.</summary>
+    public const string FirstScene = GameScenes.MenuName;
 
     /// <summary>A runtime keeping its preferences in the user's data folder, with the game installed.</summary>
     /// <param name="platform">Sets the host's facilities (text metrics, audio, clipboard, screen) before anything loads.</param>

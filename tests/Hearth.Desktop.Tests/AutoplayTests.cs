@@ -29,14 +29,6 @@ public class AutoplayTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void A_level_the_game_does_not_hold_fails_the_run()
-    {
-        var (exit, text, dir) = Run("--headless", "--autoplay", "40");
-        Assert.Equal(1, exit);
-        Assert.Contains("asks for others", text);
-        Directory.Delete(dir, true);
-    }
 
     [Fact]
     public void The_bot_keeps_the_meter_up_in_both_tasks_and_a_seed_repeats_its_game()

@@ -5,11 +5,11 @@ namespace Hearth.Game.Tests;
 public sealed class GameBootTests
 {
     [Theory]
-    [InlineData(null, "House")]
+    [InlineData(null, "Menu")]
     [InlineData("Showcase", "Showcase")]
     [InlineData("5", "Showcase")]
     [InlineData("6", "Sample")]
-    public void The_first_scene_is_the_house_or_the_build_scene_named_or_numbered(string? asked, string loaded)
+    public void The_first_scene_is_the_menu_or_the_build_scene_named_or_numbered(string? asked, string loaded)
     {
         using var game = new BootedGame();
         var scene = GameBoot.Start(game.Runtime, asked);

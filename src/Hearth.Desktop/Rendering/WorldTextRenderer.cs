@@ -21,6 +21,7 @@ public sealed class WorldTextRenderer
         foreach (var text in texts)
         {
             if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0f || !text.IsActiveAndEnabled) continue;
+            fonts.Require(text.Value);
             var font = fonts.FontFor(PixelSize, text.Bold);
             float scale = PixelSize / text.FontSize;
             var box = text.Measure(new PixelMeasurer(fonts, scale)) * scale;

@@ -5,6 +5,13 @@ public interface ISceneSource
 {
     /// <summary>Reads and checks a scene's data; a bad scene throws <see cref="SceneDataException"/>.</summary>
     PreparedScene Prepare(string sceneName);
+
+    /// <summary>
+    /// The items a scene writes for a list field of a component on one of its own objects, read
+    /// without building the scene or the prefabs it places (cheap enough for another scene to ask):
+    /// each scalar item's text, null for other items. Null when the scene writes no such field.
+    /// </summary>
+    IReadOnlyList<string?>? ListedValues(string sceneName, string componentType, string field) => null;
 }
 
 /// <summary>A scene read and checked, ready to be built into a live scene.</summary>

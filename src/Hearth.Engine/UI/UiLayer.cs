@@ -21,15 +21,20 @@ public sealed class UiLayer
     {
         this.runtime = runtime;
         Keyboard = new UiKeyboard(runtime);
+        Focus = new UiFocus(runtime);
         Pointer = new UiPointerHandler(this);
         pass = new UiLayoutPass(DrawList);
         runtime.Pointers.Add(Pointer, PointerPriority);
+        runtime.Scenes.Persistent.GetSystem<UiFocusSystem>();
     }
 
     public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new UiLayer(runtime));
 
     public UiDrawList DrawList { get; } = new();
     public UiKeyboard Keyboard { get; }
+
+    /// <summary>Keyboard and gamepad focus over the controls.</summary>
+    public UiFocus Focus { get; }
     public UiPointerHandler Pointer { get; }
 
     /// <summary>Active canvases in drawing order (as of the last refresh).</summary>
@@ -44,8 +49,11 @@ public sealed class UiLayer
     public void Refresh()
     {
         canvases.Sort(DrawOrder);
-        pass.Run(canvases, runtime.Screen, TextMeasurer, Keyboard.Focused);
+        pass.Run(canvases, runtime.Screen, TextMeasurer, Keyboard.Focused, Focus.Focused);
     }
+
+    /// <summary>Moves the keyboard and gamepad focus and presses what it is on, from the last layout.</summary>
+    internal void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
 
     /// <summary>The topmost raycast target under a screen point, as last laid out.</summary>
     public SceneObject? HitTest(Vector2 screenPosition) => pass.HitTest(screenPosition)?.Object;

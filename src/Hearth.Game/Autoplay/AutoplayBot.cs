@@ -112,20 +112,6 @@ public sealed class AutoplayBot : IAutoplay
         return false;
     }
 
-    /// <summary>What the menu's level choice does: save the level and go to the house.</summary>
-    private void BeginLevel()
-    {
-        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
-        runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
-        runtime.Scenes.Load(HouseScene);
-        levelStart = Now;
-        lastProgress = Now;
-        lastStep = -1;
-        walker.Replan();
-        approach.Forget();
-        Enter(Phase.InHouse);
-    }
-
     /// <summary>The house's start view: Start Day leads to the story scene.</summary>
     private void StartDay()
     {
@@ -147,6 +133,45 @@ public sealed class AutoplayBot : IAutoplay
             runtime.Scenes.Load(StoryScene);
             Enter(Phase.WaitForOrder);
         }
+    }
+
+    private void BeginLevel()
+    {
+        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        if (ChooseInMenu(level)) return;
+        // What the menu's level choice does: save the level and go to the house.
+        runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
+        runtime.Scenes.Load(HouseScene);
+        StartLevelClock();
+        Enter(Phase.InHouse);
+    }
+
+    /// <summary>On the main menu an open level is chosen as a player would: Levels, then its card; true while at it.</summary>
+    private bool ChooseInMenu(int level)
+    {
+        if (runtime.Scenes.Active.FindFirst<Menu_Handler>() is not { } menu || level > menu.playedLvls || level >= menu.levels.Length) return false;
+        if (Now - phaseStart < 1 || tapper.Busy) return true;
+        if (!menu.levelselectionPanel!.ActiveInHierarchy)
+        {
+            if (FindButton(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
+            phaseStart = Now; // and look at the cards before choosing
+            return true;
+        }
+        tapper.Tap(menu.levels[level]);
+        leftScene = runtime.Scenes.Active;
+        StartLevelClock();
+        Enter(Phase.InHouse);
+        phaseStart = Now + 15; // the loading screen shows for at least ten seconds
+        return true;
+    }
+
+    private void StartLevelClock()
+    {
+        levelStart = Now;
+        lastProgress = Now;
+        lastStep = -1;
+        walker.Replan();
+        approach.Forget();
     }
 
     private void AcceptOrder()

@@ -52,7 +52,8 @@ public class Kid_Anim_Handler : PoseHandler<Kid_Anim_Handler.BrotherAnimationsEn
         if (nextWayPoint == points.ChildCount - 1) EndWalk();
     }
 
-    protected override void OnPoseChanged() => WriteLog("Kid animation: " + animState);
+    // Every frame while a child follows the player.
+    protected override void OnPoseChanged() => Runtime.Log.Debug("Kid animation: " + animState);
 
     /// <summary>Starts the walk along the waypoints, from the next one.</summary>
     public void GotToWashroom()

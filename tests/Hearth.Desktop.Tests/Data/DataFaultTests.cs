@@ -96,7 +96,7 @@ public sealed class SpoiltGame : IDisposable
         return $"{path}: cannot be read: ";
     }
 
-    /// <summary>One headless frame of the start scene: the exit code and the lines on standard error.</summary>
+    /// <summary>One headless frame of the house (the scene these spoilings touch): the exit code and the lines on standard error.</summary>
     public (int ExitCode, string[] Said) RunHeadless()
     {
         var error = new StringWriter();
@@ -106,7 +106,7 @@ public sealed class SpoiltGame : IDisposable
         Environment.SetEnvironmentVariable(AssetFolder.EnvironmentVariable, files.Root);
         Console.SetError(error);
         Console.SetOut(TextWriter.Null);
-        try { return (CommandLine.Execute(["--headless", "--frames", "1", "--data-dir", data]), error.ToString().Split('\n')); }
+        try { return (CommandLine.Execute(["--headless", "--scene", "House", "--frames", "1", "--data-dir", data]), error.ToString().Split('\n')); }
         finally
         {
             Console.SetError(previousError);

@@ -15,10 +15,14 @@ public sealed class SceneFlowTests : IDisposable
     {
         var play = new StoryPlaythrough(w, 0);
         play.AcceptOrder();
+        w.Seconds(2f); // the ad network, started with the scene, has its units loaded
         w.Tap(play.Hud.pausebtn!);
         Assert.Equal(0f, w.Runtime.Time.Scale);
         Assert.True(play.Hud.gamePausePanel!.ActiveInHierarchy);
-        w.Frames(2);
+        // Pausing shows an ad over the pause panel; it is closed first, as a player would.
+        w.Until(() => w.Runtime.Scenes.Persistent.FindFirst<TestAdScreen>() is { CanClose: true }, 10f, "the pause ad's close control");
+        w.Tap(w.Runtime.Scenes.Persistent.FindFirst<TestAdScreen>()!.CloseButton.SceneObject);
+        Assert.Equal(0f, w.Runtime.Time.Scale);
         w.Tap(w.ButtonCalling("Resume").SceneObject);
         Assert.Equal(1f, w.Runtime.Time.Scale);
         Assert.False(play.Hud.gamePausePanel.ActiveSelf);
