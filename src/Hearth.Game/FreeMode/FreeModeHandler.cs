@@ -158,8 +158,7 @@ public class FreeModeHandler : Component
             interactedItem = null;
             return;
         }
-        // Logged when the aim moves to another target, not on every frame it stays there.
-        if (target != interactedItem) WriteLog("hit obj: " + _raycastHit.Collider.Name);
+        Runtime.Log.Debug("hit obj: " + _raycastHit.Collider.Name);
         interactedItem = target;
         if (itemName is not null) itemName.Value = item.name;
         SetPointer(1);

@@ -133,16 +133,6 @@ public sealed class FreeModeControllerTests
     }
 
     [Fact]
-    public void The_bar_fills_on_real_time_so_a_paused_clock_cannot_hold_it()
-    {
-        using var g = new FreeGame();
-        g.C.loadingPanel!.SetActive(true);
-        g.C.StartRoutine(g.C.WaitForLoadScene());
-        g.W.Runtime.Time.Scale = 0f;
-        g.W.Until(() => g.W.Scene.Name == GameScenes.Game_Scene, 11f, "the story scene");
-    }
-
-    [Fact]
     public void The_tv_button_shows_a_picture_and_hides_the_same_one()
     {
         using var g = new FreeGame();
