@@ -19,6 +19,7 @@ public sealed class FreeModeBot : IAutoplay
     private const double PressEvery = 0.6;
     private const double DoorRetryAfter = 4;
     private const double StartTimeLimit = 20;
+    private const double RefillShotDelay = 0.45;
 
     private readonly Runtime runtime;
     private readonly double seconds;
@@ -34,7 +35,8 @@ public sealed class FreeModeBot : IAutoplay
     private double requestedAt;
     private float lowest = 1f;
     private int refills;
-    private bool carried, shownRefill;
+    private bool carried;
+    private double refillShotAt = -1;
     private double heldSince = -1;
 
     public FreeModeBot(Runtime runtime, double seconds, Action<string> report)
@@ -124,6 +126,11 @@ public sealed class FreeModeBot : IAutoplay
             Finish(true, $"played {Now - startedAt:0.0} s");
             return;
         }
+        if (refillShotAt > 0 && Now >= refillShotAt)
+        {
+            refillShotAt = -1;
+            Moment?.Invoke("free refill");
+        }
         if (c.player is not { } player || c.Main_Camera is not { } camera) return;
         aim.Observe(camera);
         if (!carried && Carry(c, player.Transform.Position, camera, fill)) return;
@@ -211,9 +218,8 @@ public sealed class FreeModeBot : IAutoplay
         lastPressed[target] = Now;
         if (target.GetComponent<PickAnyItem>()?.type is PickAnyItem.ItemType.eatable or PickAnyItem.ItemType.daughterHairs)
         {
-            refills++;
-            if (!shownRefill) Moment?.Invoke("free refill");
-            shownRefill = true;
+            // The picture waits for the hands to be at it.
+            if (refills++ == 0) refillShotAt = Now + RefillShotDelay;
         }
         tapper.Tap(button);
     }
