@@ -102,7 +102,7 @@ public sealed class FreeModeBot : IAutoplay
             report($"free: task {c.taskNum} ({(c.taskNum == 0 ? FreeModeHandler.HungerLabel : FreeModeHandler.DaughterLabel)})");
             return;
         }
-        if (c is not null && Now - requestedAt > 1 && !tapper.Busy && FindButton(nameof(FreeModeHandler.StartGame)) is { } play)
+        if (c is not null && Now - requestedAt > 1 && !tapper.Busy && tapper.ButtonCalling(nameof(FreeModeHandler.StartGame)) is { } play)
         {
             Moment?.Invoke("free start");
             tapper.Tap(play);
@@ -152,7 +152,7 @@ public sealed class FreeModeBot : IAutoplay
                 heldSince = Now;
                 Moment?.Invoke("free holding");
             }
-            if (Now - heldSince > 1.5 && !tapper.Busy && FindButton(nameof(FreeModeHandler.DropItemPress)) is { } drop)
+            if (Now - heldSince > 1.5 && !tapper.Busy && tapper.ButtonCalling(nameof(FreeModeHandler.DropItemPress)) is { } drop)
             {
                 tapper.Tap(drop);
                 carried = true;
@@ -214,7 +214,7 @@ public sealed class FreeModeBot : IAutoplay
     private void Press(SceneObject target, double every)
     {
         if (tapper.Busy || Now - lastPressed.GetValueOrDefault(target, -99) < every) return;
-        if (FindButton(nameof(FreeModeHandler.PickItemPress)) is not { } button) return;
+        if (tapper.ButtonCalling(nameof(FreeModeHandler.PickItemPress)) is not { } button) return;
         lastPressed[target] = Now;
         if (target.GetComponent<PickAnyItem>()?.type is PickAnyItem.ItemType.eatable or PickAnyItem.ItemType.daughterHairs)
         {
@@ -231,8 +231,4 @@ public sealed class FreeModeBot : IAutoplay
         Finished = true;
     }
 
-    private Button? FindButton(string operation) =>
-        UiLayer.Of(runtime).Canvases
-            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
-            .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
 }
