@@ -181,14 +181,20 @@ public class PickAnyItem : Component
     }
 
     /// <summary>
-    /// Pulls the object back toward the eye until it overlaps nothing solid, so that it never starts
-    /// its fall inside a wall, a piece of furniture or the floor.
+    /// Brings the object back on the eye's side of whatever stands between them, then pulls it toward
+    /// the eye until it overlaps nothing solid, so that it never starts its fall inside or beyond a
+    /// wall, a piece of furniture or the floor.
     /// </summary>
     private void PlaceClear(Vector3 eye)
     {
         var world = PhysicsWorld.Of(SceneObject.Scene);
         float radius = Radius();
         var start = Transform.Position;
+        var reach = start - eye;
+        float far = reach.Length();
+        if (far > 1e-4f && world.Raycast(eye, reach / far, far + radius, Physics.AllLayers, out var between, hitTriggers: false)
+            && !IsOursOrPlayer(between.Collider))
+            start = eye + reach / far * MathF.Max(0f, between.Distance - radius);
         var back = eye - start;
         float length = back.Length();
         var hits = new List<Collider>();

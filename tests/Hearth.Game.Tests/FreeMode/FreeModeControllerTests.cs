@@ -169,4 +169,24 @@ public sealed class FreeModeControllerTests
         Assert.False(g.C.doorsTutorials[3].ActiveSelf);
         Assert.True(g.C.doorsTutorials[0].ActiveSelf);
     }
+
+    [Fact]
+    public void A_tagged_object_without_a_pick_anything_part_is_no_target()
+    {
+        using var g = new FreeGame();
+        g.Start();
+        var door = g.Find("House/Washroom/WashroomDoor");
+        Assert.Equal(StoryTags.Open_Able, door.Tag);
+        var collider = door.GetComponent<Collider>()!;
+        var aim = collider.Transform.TransformPoint(collider.Center);
+        g.Player.Transform.Position = new System.Numerics.Vector3(aim.X + 1.2f, 0f, aim.Z);
+        g.C.Main_Camera!.Rotation = Rotations.LookRotation(aim - g.C.Main_Camera.Position);
+        g.W.Frames(2);
+        Assert.True(PhysicsWorld.Of(g.W.Scene).Raycast(g.C.Main_Camera.Position, g.C.Main_Camera.Forward, 3f, g.C._layerMask, out var hit));
+        Assert.Same(door, hit.SceneObject);
+        Assert.Null(g.C.interactedItem);
+        Assert.Equal("", g.C.itemName!.Value);
+        g.C.PickItemPress();
+        Assert.Null(g.C.itemInHand);
+    }
 }

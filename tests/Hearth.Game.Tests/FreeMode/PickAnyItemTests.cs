@@ -184,11 +184,13 @@ public sealed class PickAnyItemTests
         g.C.Main_Camera!.LocalRotation = Quaternion.Identity;
         g.W.Frames(3);
         var world = PhysicsWorld.Of(g.W.Scene);
-        var hits = new List<Collider>();
-        world.OverlapSphere(teddy.Transform.Position, 0.12f, Physics.AllLayers, hits, hitTriggers: false);
-        Assert.Contains(hits, c => c is not CharacterController);
+        var eye = g.C.Main_Camera.Position;
+        var toHand = teddy.Transform.Position - eye;
+        // The hand is in the wall or beyond it.
+        Assert.True(world.Raycast(eye, Vector3.Normalize(toHand), toHand.Length() + 0.15f, Physics.AllLayers, out var wall, hitTriggers: false));
+        Assert.IsNotType<CharacterController>(wall.Collider);
         g.Drop();
-        hits.Clear();
+        var hits = new List<Collider>();
         world.OverlapSphere(teddy.Transform.Position, 0.12f, Physics.AllLayers, hits, hitTriggers: false);
         Assert.DoesNotContain(hits, c => c is not CharacterController && c.SceneObject != teddy);
         g.W.Seconds(4f);
@@ -234,15 +236,18 @@ public sealed class PickAnyItemTests
         Assert.Equal("eating", g.Hands.CurrentState);
     }
 
-    [Fact]
-    public void After_several_meals_the_meter_still_drains_at_one_sixtieth_a_second()
+    [Theory]
+    [InlineData(FreeGame.HungerSeed)]
+    [InlineData(FreeGame.DaughterSeed)]
+    public void After_several_refills_the_meter_still_drains_at_one_sixtieth_a_second(int seed)
     {
-        using var g = new FreeGame(FreeGame.HungerSeed);
+        using var g = new FreeGame(seed);
         g.Start();
-        for (int meal = 0; meal < 4; meal++)
+        for (int refill = 0; refill < 4; refill++)
         {
             g.Meter.FillAmount = 0.8f;
-            g.AimAndPick(g.Food);
+            g.AimAndPick(seed == FreeGame.HungerSeed ? g.Food : g.Find("DaughterTask/HairBrush"));
+            Assert.True(g.Meter.FillAmount > 0.99f);
             g.W.Seconds(2f);
             Assert.False(g.C.isEating);
         }
