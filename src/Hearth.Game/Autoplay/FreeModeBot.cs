@@ -20,6 +20,8 @@ public sealed class FreeModeBot : IAutoplay
     private const double DoorRetryAfter = 4;
     private const double StartTimeLimit = 20;
     private const double RefillShotDelay = 0.45;
+    /// <summary>A player stands still while eating or brushing, before going on.</summary>
+    private const double RefillPause = 1.2;
 
     private readonly Runtime runtime;
     private readonly double seconds;
@@ -37,6 +39,7 @@ public sealed class FreeModeBot : IAutoplay
     private int refills;
     private bool carried;
     private double refillShotAt = -1;
+    private double stillUntil;
     private double heldSince = -1;
 
     public FreeModeBot(Runtime runtime, double seconds, Action<string> report)
@@ -131,7 +134,7 @@ public sealed class FreeModeBot : IAutoplay
             refillShotAt = -1;
             Moment?.Invoke("free refill");
         }
-        if (c.player is not { } player || c.Main_Camera is not { } camera) return;
+        if (c.player is not { } player || c.Main_Camera is not { } camera || Now < stillUntil) return;
         aim.Observe(camera);
         if (!carried && Carry(c, player.Transform.Position, camera, fill)) return;
         if (Target(c, player.Transform.Position) is not { } target)
@@ -220,6 +223,7 @@ public sealed class FreeModeBot : IAutoplay
         {
             // The picture waits for the hands to be at it.
             if (refills++ == 0) refillShotAt = Now + RefillShotDelay;
+            stillUntil = Now + RefillPause;
         }
         tapper.Tap(button);
     }
