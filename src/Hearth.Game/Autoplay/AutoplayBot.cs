@@ -38,6 +38,7 @@ public sealed class AutoplayBot
     private int lastStep = -1;
     private Scene? leftScene;
     private bool targetShown;
+    private bool barShown;
     private double lastScreenPress = -99;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
@@ -63,7 +64,7 @@ public sealed class AutoplayBot
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N bar", "level N screen", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -184,6 +185,7 @@ public sealed class AutoplayBot
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
+            barShown = false;
             levelStart = Now;
             Enter(Phase.Playing);
             return;
@@ -245,7 +247,13 @@ public sealed class AutoplayBot
         if (player is null || camera is null) return;
         aim.Observe(camera);
 
-        if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        if (ActionSceneRunning(step))
+        {
+            // The step's timed scene plays; its bar is worth a picture once per level.
+            if (!barShown) Moment?.Invoke($"level {CurrentLevel} bar");
+            barShown = true;
+        }
+        else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         else PressScreenButton();
         // Otherwise a scripted step runs by itself: wait.
