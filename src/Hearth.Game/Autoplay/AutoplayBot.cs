@@ -113,6 +113,13 @@ public sealed class AutoplayBot
             if (!tapper.Busy) tapper.Tap(prompt.NotNowButton);
             return true;
         }
+        // A tap meant for an ad's close button that lands after the ad went hits the pause button
+        // under it: play on, as a player would.
+        if (UI_Handler.sharedInstance is { gamePausePanel.ActiveInHierarchy: true })
+        {
+            if (!tapper.Busy && FindButton(nameof(UI_Handler.Resume)) is { } resume) tapper.Tap(resume);
+            return true;
+        }
         return false;
     }
 
@@ -256,7 +263,6 @@ public sealed class AutoplayBot
         else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         else PressScreenButton();
-        // Otherwise a scripted step runs by itself: wait.
     }
 
     /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
@@ -306,7 +312,10 @@ public sealed class AutoplayBot
         if (levels is null) Finished = true;
     }
 
-    /// <summary>A screen that a step shows (the tablet) is used by its buttons, a press a second, as a player reads.</summary>
+    /// <summary>
+    /// A screen that a step shows (the tablet) is used by its buttons, a press a second, as a
+    /// player reads; any other scripted step runs by itself, and the bot waits.
+    /// </summary>
     private void PressScreenButton()
     {
         if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
