@@ -9,7 +9,7 @@ namespace Hearth.Game;
 /// shows it), to the level-complete panel and the next level. It waits out scripted steps, closes
 /// ads and prompts, and reports one line per level.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IAutoplay
 {
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
@@ -117,7 +117,7 @@ public sealed class AutoplayBot
         // under it: play on, as a player would.
         if (UI_Handler.sharedInstance is { gamePausePanel.ActiveInHierarchy: true })
         {
-            if (!tapper.Busy && FindButton(nameof(UI_Handler.Resume)) is { } resume) tapper.Tap(resume);
+            if (!tapper.Busy && tapper.ButtonCalling(nameof(UI_Handler.Resume)) is { } resume) tapper.Tap(resume);
             return true;
         }
         return false;
@@ -132,7 +132,7 @@ public sealed class AutoplayBot
             Enter(Phase.WaitForOrder);
             return;
         }
-        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && FindButton("StartDay") is { } start)
+        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && tapper.ButtonCalling("StartDay") is { } start)
         {
             tapper.Tap(start);
             phaseStart = Now + 30; // the in-place bar takes about ten seconds
@@ -164,7 +164,7 @@ public sealed class AutoplayBot
         if (Now - phaseStart < 1 || tapper.Busy) return true;
         if (!menu.levelselectionPanel!.ActiveInHierarchy)
         {
-            if (FindButton(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
+            if (tapper.ButtonCalling(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
             phaseStart = Now; // and look at the cards before choosing
             return true;
         }
@@ -200,7 +200,7 @@ public sealed class AutoplayBot
         if (levelStart < phaseStart) levelStart = phaseStart;
         // A player reads the order before accepting it.
         if (Now - phaseStart < 1.5) return;
-        if (!tapper.Busy && FindButton("StartLevel") is { } start)
+        if (!tapper.Busy && tapper.ButtonCalling("StartLevel") is { } start)
         {
             Moment?.Invoke($"level {CurrentLevel} order");
             tapper.Tap(start);
@@ -282,7 +282,7 @@ public sealed class AutoplayBot
             return;
         }
         int next = levels![index + 1];
-        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && FindButton("NextLevel") is { } button && !tapper.Busy)
+        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && tapper.ButtonCalling("NextLevel") is { } button && !tapper.Busy)
         {
             tapper.Tap(button);
             leftScene = runtime.Scenes.Active;
@@ -320,7 +320,7 @@ public sealed class AutoplayBot
     {
         if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
         foreach (var operation in ScreenOperations)
-            if (FindButton(operation) is { } button)
+            if (tapper.ButtonCalling(operation) is { } button)
             {
                 Moment?.Invoke($"level {CurrentLevel} screen");
                 lastScreenPress = Now;
@@ -328,11 +328,6 @@ public sealed class AutoplayBot
                 return;
             }
     }
-
-    private Button? FindButton(string operation) =>
-        UiLayer.Of(runtime).Canvases
-            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
-            .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
 
     private static string Describe(Level_Handler level)
     {
