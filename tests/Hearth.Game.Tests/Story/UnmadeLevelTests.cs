@@ -29,7 +29,8 @@ public class UnmadeLevelTests
     {
         var rig = Story(saved);
         Assert.Equal(plays, rig.Hud.currentLvl);
-        Assert.Equal(plays, rig.W.Prefs.GetInt("currentLvl"));
+        // A gap's number is saved on as the level played; one beyond the list is kept for a longer story.
+        Assert.Equal(saved < 5 ? plays : saved, rig.W.Prefs.GetInt("currentLvl"));
         Assert.Equal(title, rig.Hud.orderTitle!.Value);
         rig.StartLevel();
         Assert.True(rig.W.Refs.lvls[plays].ActiveSelf);
