@@ -171,14 +171,21 @@ public sealed class LiveWindow : IDisposable
     public ScreenshotImage Screenshot()
     {
         int before = Directory.GetFiles(pictures, "*.png").Length;
-        Key("F12");
+        bool Taken() => Directory.GetFiles(pictures, "*.png").Length > before;
         var deadline = DateTime.UtcNow.AddSeconds(Patience);
-        while (Directory.GetFiles(pictures, "*.png").Length <= before && DateTime.UtcNow < deadline) Wait(0.1);
-        var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).LastOrDefault()
-                     ?? throw new InvalidOperationException("F12 wrote no screenshot");
-        Wait(0.3); // let the file be written whole
+        // A press and release read in one slow frame (the start, a scene load) is never seen: press again.
+        while (!Taken())
+        {
+            if (DateTime.UtcNow >= deadline) throw new InvalidOperationException("F12 wrote no screenshot");
+            Key("F12");
+            WaitUntil(Taken, 5);
+        }
+        var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
         LastScreenshot = newest;
-        return ScreenshotImage.Load(newest);
+        // The game writes the file in place: read it once it decodes whole.
+        ScreenshotImage? image = null;
+        WaitUntil(() => (image = ScreenshotImage.Load(newest)).Width > 0, Patience);
+        return image!.Width > 0 ? image : throw new InvalidOperationException($"the screenshot {newest} does not decode");
     }
 
     public void Dispose()
