@@ -112,6 +112,7 @@ public sealed class LiveWindow : IDisposable
     {
         var pictures = Path.Combine(dataDir, "pictures");
         Directory.CreateDirectory(pictures);
+        SharedAdsApiCertificate.PlaceIn(dataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hearth.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
