@@ -34,6 +34,19 @@ public sealed class Input
 
     public T? Find<T>() where T : class, IInputSource => sources.OfType<T>().FirstOrDefault();
 
+    private int holds;
+
+    /// <summary>
+    /// True while a screen over the game (a full-screen ad) holds its input: axes read 0 and no
+    /// button or key is down, from the next frame on. The screen's own widgets still take the pointer.
+    /// </summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>Holds the game's input until a matching <see cref="Release"/>; holds nest.</summary>
+    public void Hold() => holds++;
+
+    public void Release() => holds = Math.Max(0, holds - 1);
+
     public float GetAxis(string name) => Combine(name, raw: false);
 
     public float GetAxisRaw(string name) => Combine(name, raw: true);
@@ -54,6 +67,7 @@ public sealed class Input
 
     private float Combine(string name, bool raw)
     {
+        if (IsHeld) return 0f;
         float sum = 0f;
         foreach (var s in sources) sum += raw ? s.GetAxisRaw(name) : s.GetAxis(name);
         return DeltaAxes.Contains(name) ? sum : Math.Clamp(sum, -1f, 1f);
@@ -65,12 +79,13 @@ public sealed class Input
 
         (previousButtons, buttons) = (buttons, previousButtons);
         buttons.Clear();
-        foreach (var s in sources) s.CollectButtons(buttons);
+        if (!IsHeld) foreach (var s in sources) s.CollectButtons(buttons);
 
         Array.Copy(keys, previousKeys, keys.Length);
         foreach (var k in AllKeys)
         {
             bool down = false;
+            if (IsHeld) { keys[(int)k] = false; continue; }
             foreach (var s in sources) down |= s.IsKeyDown(k);
             keys[(int)k] = down;
         }
