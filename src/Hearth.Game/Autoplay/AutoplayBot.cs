@@ -243,6 +243,8 @@ public sealed class AutoplayBot
         aim.Observe(camera);
 
         if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        // A step that waits for something elsewhere (a door to stand open) is done there.
+        else if (step.GetComponent<IMarkedStep>() is { MarkedObject: { } marked }) approach.Approach(marked, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         // Otherwise a scripted step runs by itself: wait.
     }
