@@ -22,7 +22,7 @@ public class Game_Handler : Component
     public SceneObject? mainPanel;
     public Transform? Main_Camera;
     public Level_Handler? lvlManager;
-    public WorldText? itemText;
+    public Text? itemText;
     public Ray _ray;
     public RaycastHit _raycastHit;
     public int _layerMask;

@@ -56,12 +56,19 @@ internal sealed class StoryPlaythrough
         var step = Level.lvlSteps[Level.lvlStepNo];
         // A step waiting for a door is done at the door.
         var target = StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step;
-        AimAt(target);
+        AimAtCurrentStep();
         w.Frames(1);
         Assert.True(Hud.actionBtn!.ActiveInHierarchy, $"the action button is not offered at step {Level.lvlStepNo} ({step.Name}); the probe sees {Refs.raycastHitObj?.Path}");
         Assert.True(Within(Refs.raycastHitObj, target),
             $"the probe found {Refs.raycastHitObj?.Name} rather than {target.Name}");
         w.Tap(Hud.actionBtn);
+    }
+
+    /// <summary>Stands in front of the current step's target and looks at it, as the next frame's probe will see it.</summary>
+    public void AimAtCurrentStep()
+    {
+        var step = Level.lvlSteps[Level.lvlStepNo];
+        AimAt(StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step);
     }
 
     /// <summary>Plays every step, calling <paramref name="afterStep"/> once each step's effects have settled.</summary>
