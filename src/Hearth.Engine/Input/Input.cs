@@ -18,7 +18,15 @@ public sealed class Input
     private Input() { }
 
     /// <summary>The runtime's input, created on first use and latched in the input phase of every frame.</summary>
-    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new Input());
+    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() =>
+    {
+        var input = new Input();
+        runtime.Pointers.Pressed += e => { if (e.Id >= PointerRouter.FirstTouchId) input.LastDevice = InputDevice.Touch; };
+        return input;
+    });
+
+    /// <summary>The device the player last pressed, moved or touched; the keyboard and mouse until then.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.KeyboardMouse;
 
     /// <summary>Axes whose values are per-frame deltas rather than positions.</summary>
     public ISet<string> DeltaAxes { get; } = new HashSet<string>(StringComparer.Ordinal) { InputNames.MouseX, InputNames.MouseY };
@@ -80,6 +88,8 @@ public sealed class Input
         (previousButtons, buttons) = (buttons, previousButtons);
         buttons.Clear();
         if (!IsHeld) foreach (var s in sources) s.CollectButtons(buttons);
+        foreach (var s in sources)
+            if (s is DeviceInput { UsedThisFrame: { } used }) LastDevice = used;
 
         Array.Copy(keys, previousKeys, keys.Length);
         foreach (var k in AllKeys)
