@@ -1,0 +1,92 @@
+namespace Hearth.Desktop.Tests.Smoke;
+
+/// <summary>
+/// Level 0 played in the real window with the real pointer and keys only, as a newcomer would:
+/// find the ringed target on screen, turn the view onto it with the mouse, walk up to it until
+/// the hand button shows, press E.
+/// </summary>
+public class FirstLevelSmokeTests
+{
+    private const int Width = 1280, Height = 720;
+    private const string UsedLine = "item is picked,update UI";
+
+    // The view turns 0.2° per pixel dragged and the frame holds about 12 pixels per degree.
+    private const double DragPerPixel = 0.4;
+
+    [SkippableFact]
+    public void A_newcomer_plays_level_0_from_the_order_to_the_completion_card_by_the_ring_on_each_target()
+    {
+        LiveWindow.Require();
+        using var game = LiveWindow.Start("--window", $"{Width}x{Height}", "--scene", "Game_Scene");
+        Assert.True(game.WaitForLog("currentLvl: 0", 30), "the story did not open level 0");
+        game.Wait(2);
+        game.Key("Return"); // "Let's go!" takes Enter
+        game.Wait(2);
+
+        for (int step = 0; step < 8; step++)
+        {
+            int used = game.LogLines().Count(l => l.Contains(UsedLine));
+            Assert.True(PlayStep(game, used), $"step {step} was not done; the last pictures are in {game.Pictures}");
+            // Through the door just opened, into the nursery; the view turns to the next target meanwhile.
+            if (step == 0) game.Hold("w", 1.4);
+            game.Wait(1); // the next target is ringed 0.7 s after a step
+        }
+        Assert.True(game.WaitForLog("LEVEL COMPLETE", 6), "the level did not complete");
+        game.Wait(1.5);
+        var card = game.Screenshot();
+        // The completion card: a large cream panel in the middle of the screen.
+        Assert.True(card.Count(440, 200, 400, 300, c => c.R > 235 && c.G > 225 && c.B > 200) > 40_000, "no completion card");
+    }
+
+    /// <summary>Turns onto the ring, walks up to it and presses E; true once the step is used.</summary>
+    private static bool PlayStep(LiveWindow game, int usedBefore)
+    {
+        int searched = 0;
+        for (int attempt = 0; attempt < 40; attempt++)
+        {
+            var shot = game.Screenshot();
+            if (RingCentre(shot) is not { } ring)
+            {
+                // Look around for it: first down to table height, then round the room.
+                if (++searched > 14) return false;
+                if (searched % 7 == 1) game.Look(0, 140);
+                else game.Look(250, 0);
+                continue;
+            }
+            int ex = ring.X - Width / 2, ey = ring.Y - Height / 2;
+            if (Math.Abs(ex) > 50 || Math.Abs(ey) > 50)
+            {
+                game.Look((int)(ex * DragPerPixel), (int)(ey * DragPerPixel));
+                continue;
+            }
+            if (HandButtonShown(shot))
+            {
+                game.Key("e");
+                if (game.WaitForLog(UsedLine, 3, usedBefore + 1)) return true;
+                continue;
+            }
+            game.Hold("w", 0.3);
+        }
+        return false;
+    }
+
+    /// <summary>The middle of the gold ring drawn round the current target, if enough of it is in view.</summary>
+    private static (int X, int Y)? RingCentre(ScreenshotImage shot)
+    {
+        long sx = 0, sy = 0, n = 0;
+        // The order's banner at the top and the hands at the bottom are left out.
+        for (int y = 135; y < Height - 40; y += 2)
+        for (int x = 0; x < Width; x += 2)
+        {
+            var c = shot.At(x, y);
+            // The ring is drawn unlit in one gold, unlike any lit yellow of the house.
+            if (c.R < 246 || Math.Abs(c.G - 199) > 9 || Math.Abs(c.B - 64) > 14) continue;
+            sx += x; sy += y; n++;
+        }
+        return n < 8 ? null : ((int)(sx / n), (int)(sy / n));
+    }
+
+    /// <summary>The red hand button at the bottom right shows while the probe offers the target.</summary>
+    private static bool HandButtonShown(ScreenshotImage shot) =>
+        shot.Count(1080, 510, 90, 90, c => c.R > 200 && c.G is > 100 and < 145 && c.B is > 75 and < 115) > 3000;
+}
