@@ -51,9 +51,9 @@ public sealed class ControlsUnderCoversTests : IDisposable
     }
 
     [Fact]
-    public void The_services_page_shows_no_walking_controls()
+    public void The_services_demo_page_shows_no_walking_controls()
     {
-        w.Runtime.Scenes.LoadNow(GameScenes.Services);
+        w.Runtime.Scenes.LoadNow(GameScenes.Demo_New);
         w.Frames(2);
         Assert.False(Controls.Visible);
     }

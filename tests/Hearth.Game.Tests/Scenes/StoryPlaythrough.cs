@@ -54,9 +54,8 @@ internal sealed class StoryPlaythrough
     public void UseCurrentStep()
     {
         var step = Level.lvlSteps[Level.lvlStepNo];
-        // A step waiting for a door is done at the door.
-        var target = StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step;
-        AimAtCurrentStep();
+        var target = CurrentTarget;
+        AimAt(target);
         w.Frames(1);
         Assert.True(Hud.actionBtn!.ActiveInHierarchy, $"the action button is not offered at step {Level.lvlStepNo} ({step.Name}); the probe sees {Refs.raycastHitObj?.Path}");
         Assert.True(Within(Refs.raycastHitObj, target),
@@ -65,10 +64,16 @@ internal sealed class StoryPlaythrough
     }
 
     /// <summary>Stands in front of the current step's target and looks at it, as the next frame's probe will see it.</summary>
-    public void AimAtCurrentStep()
+    public void AimAtCurrentStep() => AimAt(CurrentTarget);
+
+    /// <summary>What the player acts on for the current step: the step, or the door a door step waits for.</summary>
+    private SceneObject CurrentTarget
     {
-        var step = Level.lvlSteps[Level.lvlStepNo];
-        AimAt(StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step);
+        get
+        {
+            var step = Level.lvlSteps[Level.lvlStepNo];
+            return StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step;
+        }
     }
 
     /// <summary>Plays every step, calling <paramref name="afterStep"/> once each step's effects have settled.</summary>

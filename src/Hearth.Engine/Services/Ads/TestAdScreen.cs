@@ -38,6 +38,7 @@ public sealed class TestAdScreen : Component
     internal static TestAdScreen Open(Runtime runtime, string unitId, TestAdTiming timing, TestAdPromotion promotion, Action clicked, Action<AdShowCompletion> ended)
     {
         var root = OverlayUi.Canvas(runtime, "Test Ad", Backdrop);
+        root.AddComponent<InputHold>();
         var screen = root.AddComponent<TestAdScreen>();
         screen.UnitId = unitId;
         screen.timing = timing;
@@ -54,11 +55,6 @@ public sealed class TestAdScreen : Component
 
     /// <summary>Skips a rewarded video once skipping is offered; false otherwise.</summary>
     public bool Skip() => CanSkip && End(AdShowCompletion.Skipped);
-
-    // The game under the ad must not walk, pause or act while the player deals with the ad.
-    protected internal override void OnActivated() => Input.Of(Runtime).Hold();
-
-    protected internal override void OnDeactivated() => Input.Of(Runtime).Release();
 
     protected internal override void OnFrame()
     {
