@@ -42,6 +42,7 @@ public class FirstLevelSmokeTests
     private static bool PlayStep(LiveWindow game, int usedBefore)
     {
         int searched = 0;
+        (int X, int Y)? lastLook = null;
         for (int attempt = 0; attempt < 40; attempt++)
         {
             var shot = game.Screenshot();
@@ -56,9 +57,13 @@ public class FirstLevelSmokeTests
             int ex = ring.X - Width / 2, ey = ring.Y - Height / 2;
             if (Math.Abs(ex) > 50 || Math.Abs(ey) > 50)
             {
+                // Right above a small thing on a table the view cannot tilt further: step back.
+                if (lastLook is { } before && Math.Abs(before.Y - ring.Y) < 8 && Math.Abs(ey) > 50) game.Hold("s", 0.3);
                 game.Look((int)(ex * DragPerPixel), (int)(ey * DragPerPixel));
+                lastLook = ring;
                 continue;
             }
+            lastLook = null;
             if (HandButtonShown(shot))
             {
                 game.Key("e");
