@@ -27,15 +27,25 @@ public class FirstLevelSmokeTests
         {
             int used = game.LogLines().Count(l => l.Contains(UsedLine));
             Assert.True(PlayStep(game, used), $"step {step} was not done; the last pictures are in {game.Pictures}");
-            // Through the door just opened, into the nursery; the view turns to the next target meanwhile.
-            if (step == 0) game.Hold("w", 1.4);
-            game.Wait(1); // the next target is ringed 0.7 s after a step
+            game.Wait(1.2); // the next target is ringed, and the view turned to it, 0.7 s after a step
+            if (step == 0) WalkIn(game);
         }
         Assert.True(game.WaitForLog("LEVEL COMPLETE", 6), "the level did not complete");
         game.Wait(1.5);
         var card = game.Screenshot();
         // The completion card: a large cream panel in the middle of the screen.
         Assert.True(card.Count(440, 200, 400, 300, c => c.R > 235 && c.G > 225 && c.B > 200) > 40_000, "no completion card");
+    }
+
+    /// <summary>
+    /// Through the nursery door just opened: the view has turned to the warmer, behind the wall
+    /// beside the door, so the player turns back to the doorway (the warmer stands 43° left of it
+    /// from the start) and walks in, as anyone who has just opened a door would.
+    /// </summary>
+    private static void WalkIn(LiveWindow game)
+    {
+        game.Look(218, 0);
+        game.Hold("w", 1.8);
     }
 
     /// <summary>Turns onto the ring, walks up to it and presses E; true once the step is used.</summary>
@@ -85,10 +95,10 @@ public class FirstLevelSmokeTests
         {
             var c = shot.At(x, y);
             // The ring is drawn unlit in one gold, unlike any lit yellow of the house.
-            if (c.R < 246 || Math.Abs(c.G - 199) > 9 || Math.Abs(c.B - 64) > 14) continue;
+            if (c.R < 250 || Math.Abs(c.G - 199) > 7 || Math.Abs(c.B - 64) > 10) continue;
             sx += x; sy += y; n++;
         }
-        return n < 8 ? null : ((int)(sx / n), (int)(sy / n));
+        return n < 10 ? null : ((int)(sx / n), (int)(sy / n));
     }
 
     /// <summary>The red hand button at the bottom right shows while the probe offers the target.</summary>
