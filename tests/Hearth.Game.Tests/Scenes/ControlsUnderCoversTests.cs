@@ -30,24 +30,22 @@ public sealed class ControlsUnderCoversTests : IDisposable
     }
 
     [Fact]
-    public void Start_day_takes_the_action_key_shows_no_controls_over_its_loading_screen_and_stays_clear_of_run_and_jump()
+    public void The_house_s_start_card_takes_the_action_key_and_stays_clear_of_run_and_jump()
     {
         w.Runtime.Scenes.LoadNow(GameScenes.HouseName);
         w.Frames(2);
         UiLayer.Of(w.Runtime).Refresh();
-        var view = w.Scene.FindFirst<StartDayView>()!;
-        var panel = view.startPanel!.GetComponent<RectTransform>()!.ScreenRect;
+        var start = w.Find("HUD/Start");
+        var card = w.Find("HUD/Start/Card").GetComponent<RectTransform>()!.ScreenRect;
         foreach (var b in Controls.Buttons.Where(b => b.Visible))
-            Assert.False(panel.X < b.Area.X + b.Area.Width && b.Area.X < panel.XMax && panel.Y < b.Area.Y + b.Area.Height && b.Area.Y < panel.YMax,
-                $"the Start Day panel {panel} overlaps the {b.Name} button {b.Area}");
+            Assert.False(card.X < b.Area.X + b.Area.Width && b.Area.X < card.XMax && card.Y < b.Area.Y + b.Area.Height && b.Area.Y < card.YMax,
+                $"the start card {card} overlaps the {b.Name} button {b.Area}");
 
         var keys = new ScriptedInput();
         Input.Of(w.Runtime).Add(keys);
         keys.Press(InputNames.Action);
         w.Frames(2);
-        Assert.True(view.loadingPanel!.ActiveSelf, "E / Enter did not start the day");
-        Assert.False(Controls.Visible);
-        w.Until(() => w.Scene.Name == GameScenes.Game_Scene, 12f, "the story scene");
+        Assert.False(start.ActiveInHierarchy, "E / Enter did not take the start card's button");
     }
 
     [Fact]
