@@ -23,11 +23,13 @@ public class FirstLevelSmokeTests
         game.Key("Return"); // "Let's go!" takes Enter
         game.Wait(2);
 
-        for (int step = 0; step < 8; step++)
+        // One step after another until the level completes (at most ten, as every level).
+        for (int step = 0; step < 10 && !game.LogLines().Any(l => l.Contains("LEVEL COMPLETE")); step++)
         {
             int used = game.LogLines().Count(l => l.Contains(UsedLine));
             Assert.True(PlayStep(game, used), $"step {step} was not done; the last pictures are in {game.Pictures}");
-            game.Wait(1.2); // the next target is ringed, and the view turned to it, 0.7 s after a step
+            // The last step completes the level 2 s later; any other rings the next target after 0.7 s.
+            if (game.WaitForLog("LEVEL COMPLETE", 2.5)) break;
             if (step == 0) WalkIn(game);
         }
         Assert.True(game.WaitForLog("LEVEL COMPLETE", 6), "the level did not complete");
@@ -55,6 +57,8 @@ public class FirstLevelSmokeTests
         (int X, int Y)? lastLook = null;
         for (int attempt = 0; attempt < 40; attempt++)
         {
+            // An action item's timed scene ends the step by itself a while after the press.
+            if (game.LogLines().Count(l => l.Contains(UsedLine)) > usedBefore) return true;
             var shot = game.Screenshot();
             if (RingCentre(shot) is not { } ring)
             {
@@ -78,6 +82,7 @@ public class FirstLevelSmokeTests
             {
                 game.Key("e");
                 if (game.WaitForLog(UsedLine, 3, usedBefore + 1)) return true;
+                game.Wait(2);
                 continue;
             }
             game.Hold("w", 0.3);
