@@ -9,13 +9,16 @@ namespace Hearth.Game;
 /// </summary>
 public static class StepTarget
 {
-    /// <summary>The object whose look stands for the step, or null for a step with nothing to aim at.</summary>
+    /// <summary>The object whose look stands for the step, or null for a step with nothing of its own to aim at.</summary>
     public static SceneObject? Visible(SceneObject step)
     {
         if (step.GetComponent<IMarkedStep>() is { } scripted) return scripted.MarkedObject;
         if (!IsAimedAt(step)) return null;
         if (step.GetComponent<Items_to_Open>() is null && Draws(step)) return step;
-        return step.Parent ?? step;
+        // A spot on a character or a thing stands for it; a spot in a group of props for nothing seen.
+        return step.Parent is { } owner && owner.GetComponent<Renderer>() is not null || step.GetComponent<Items_to_Open>() is not null
+            ? step.Parent
+            : null;
     }
 
     /// <summary>True for a step the player acts on through the probe (not a conversation or a zone).</summary>

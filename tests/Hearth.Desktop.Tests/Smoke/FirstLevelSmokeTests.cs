@@ -19,9 +19,14 @@ public class FirstLevelSmokeTests
         LiveWindow.Require();
         using var game = LiveWindow.Start("--window", $"{Width}x{Height}", "--scene", "Game_Scene");
         Assert.True(game.WaitForLog("currentLvl: 0", 30), "the story did not open level 0");
-        game.Wait(2);
-        game.Key("Return"); // "Let's go!" takes Enter
-        game.Wait(2);
+        // "Let's go!" takes Enter once the card has popped up and its button shows.
+        for (int i = 0; i < 6 && !game.LogLines().Any(l => l.Contains("totalSteps:")); i++)
+        {
+            game.Wait(1.5);
+            game.Key("Return");
+        }
+        Assert.True(game.WaitForLog("totalSteps:", 3), "Enter did not take the order");
+        game.Wait(1);
 
         // One step after another until the level completes (at most ten, as every level).
         for (int step = 0; step < 10 && !game.LogLines().Any(l => l.Contains("LEVEL COMPLETE")); step++)

@@ -86,7 +86,8 @@ public sealed class StepTargetTests : IDisposable
     /// <summary>Null when the step's collider covers the drawn bounds of what the player sees of it.</summary>
     private static string? CoverFault(SceneObject step, SceneObject visible)
     {
-        if (step.GetComponent<BoxCollider>() is not { Enabled: true } box) return "no box collider to aim at";
+        // Whether the collider is on yet is the level's flow (a house lid switched on by an earlier step); its reach is checked here.
+        if (step.GetComponent<BoxCollider>() is not { } box) return "no box collider to aim at";
         if (StepTarget.DrawnBounds(visible) is not { } drawn) return $"'{visible.Name}' draws nothing";
         var local = new Bounds(box.Center - box.Size / 2f, box.Center + box.Size / 2f);
         var covered = local.Transformed(step.Transform.WorldMatrix);
