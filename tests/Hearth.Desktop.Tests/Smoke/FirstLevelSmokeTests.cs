@@ -8,7 +8,6 @@ namespace Hearth.Desktop.Tests.Smoke;
 public class FirstLevelSmokeTests
 {
     private const int Width = 1280, Height = 720;
-    private const string UsedLine = "item is picked,update UI";
 
     // The view turns 0.2° per pixel dragged and the frame holds about 12 pixels per degree.
     private const double DragPerPixel = 0.4;
@@ -31,8 +30,7 @@ public class FirstLevelSmokeTests
         // One step after another until the level completes (at most ten, as every level).
         for (int step = 0; step < 10 && !game.LogLines().Any(l => l.Contains("LEVEL COMPLETE")); step++)
         {
-            int used = game.LogLines().Count(l => l.Contains(UsedLine));
-            Assert.True(PlayStep(game, used), $"step {step} was not done; the last pictures are in {game.Pictures}");
+            Assert.True(PlayStep(game, step), $"step {step} was not done; the last pictures are in {game.Pictures}");
             // The last step completes the level 2 s later; any other rings the next target after 0.7 s.
             if (game.WaitForLog("LEVEL COMPLETE", 2.5)) break;
             if (step == 0) WalkIn(game);
@@ -56,14 +54,14 @@ public class FirstLevelSmokeTests
     }
 
     /// <summary>Turns onto the ring, walks up to it and presses E; true once the step is used.</summary>
-    private static bool PlayStep(LiveWindow game, int usedBefore)
+    private static bool PlayStep(LiveWindow game, int step)
     {
         int searched = 0;
         (int X, int Y)? lastLook = null;
         for (int attempt = 0; attempt < 40; attempt++)
         {
             // An action item's timed scene ends the step by itself a while after the press.
-            if (game.LogLines().Count(l => l.Contains(UsedLine)) > usedBefore) return true;
+            if (Used(game, step)) return true;
             var shot = game.Screenshot();
             if (RingCentre(shot) is not { } ring)
             {
@@ -86,7 +84,8 @@ public class FirstLevelSmokeTests
             if (HandButtonShown(shot))
             {
                 game.Key("e");
-                if (game.WaitForLog(UsedLine, 3, usedBefore + 1)) return true;
+                for (int i = 0; i < 12 && !Used(game, step); i++) game.Wait(0.25);
+                if (Used(game, step)) return true;
                 game.Wait(2);
                 continue;
             }
@@ -94,6 +93,13 @@ public class FirstLevelSmokeTests
         }
         return false;
     }
+
+    /// <summary>
+    /// True once the step is used: the list ticks its row ("stepNo.." and the next row's number),
+    /// or, for the last one, the level completes.
+    /// </summary>
+    private static bool Used(LiveWindow game, int step) =>
+        game.LogLines().Any(l => l.EndsWith($"stepNo..{step + 1}") || l.Contains("LEVEL COMPLETE"));
 
     /// <summary>The middle of the gold ring drawn round the current target, if enough of it is in view.</summary>
     private static (int X, int Y)? RingCentre(ScreenshotImage shot)
