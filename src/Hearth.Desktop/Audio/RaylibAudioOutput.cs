@@ -22,7 +22,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The device's output, or the silent time-keeping one when there is no sound device.</summary>
     public static IAudioOutput Create(Log log)
     {
-        Raylib.InitAudioDevice();
+        AlsaErrors.Silence();
+        // A missing device is said once, below, in the game's own words.
+        WindowStart.Quietly(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
         log.Write("No sound device: the game runs silent.");
         return new NullAudioOutput();

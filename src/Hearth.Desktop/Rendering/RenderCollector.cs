@@ -11,15 +11,15 @@ public static class RenderCollector
         list.Clear();
         foreach (var scene in new[] { runtime.Scenes.Persistent, runtime.Scenes.Active })
             foreach (var root in scene.Roots)
-                Visit(root, camera, list);
+                Visit(root, camera, list, null);
         list.SortTransparent();
         list.Lights.Finish(camera);
     }
 
-    private static void Visit(SceneObject o, Vector3 camera, RenderList list)
+    /// <summary>An outline rings its object and everything below it (a marked bottle with its teat and ring).</summary>
+    private static void Visit(SceneObject o, Vector3 camera, RenderList list, Outline? outline)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        Outline? outline = null;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Outline { Enabled: true } found) outline = found;
@@ -48,7 +48,7 @@ public static class RenderCollector
             }
         }
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, camera, list);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject, camera, list, outline);
     }
 
     private static void AddMesh(Renderer r, Mesh mesh, Matrix4x4 world, bool isStatic, Vector3 camera, RenderList list, Outline? outline)

@@ -28,6 +28,15 @@ internal static unsafe partial class WindowStart
     private static readonly int[] FatalErrors = [0x10005, 0x10006, 0x10007, 0x10009, 0x1000E];
 
     private static bool opening;
+    private static bool quiet;
+
+    /// <summary>Runs a native call whose warnings the game reports in its own words.</summary>
+    public static void Quietly(Action call)
+    {
+        quiet = true;
+        try { call(); }
+        finally { quiet = false; }
+    }
     private static string? lastError;
 
     public static void Open(int width, int height, ConfigFlags flags)
@@ -55,6 +64,7 @@ internal static unsafe partial class WindowStart
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnNativeLine(int level, sbyte* format, sbyte* args)
     {
+        if (quiet) return;
         var line = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
         Console.Error.WriteLine($"{(TraceLogLevel)level switch { TraceLogLevel.Error => "ERROR", TraceLogLevel.Fatal => "FATAL", TraceLogLevel.Warning => "WARNING", _ => "INFO" }}: {line}");
         if (!opening) return;

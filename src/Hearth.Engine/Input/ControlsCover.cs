@@ -16,6 +16,18 @@ public sealed class ControlsCover : Component
 
     private Covers State => Runtime.Platform.GetOrAdd(() => new Covers());
 
+    /// <summary>
+    /// True while a cover is up: the controls stay hidden and are shown when the last cover goes.
+    /// </summary>
+    internal static bool KeepHidden(Runtime runtime, OnScreenControls controls)
+    {
+        var state = runtime.Platform.GetOrAdd(() => new Covers());
+        if (state.Showing == 0) return false;
+        controls.Visible = false;
+        state.Hidden = controls;
+        return true;
+    }
+
     protected internal override void OnActivated()
     {
         var state = State;

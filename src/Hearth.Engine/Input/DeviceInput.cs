@@ -20,6 +20,9 @@ public sealed class DeviceInput : IInputSource
     public IDeviceState Device { get; }
     public InputBindings Bindings { get; set; }
 
+    /// <summary>The device used in the last update (a bound key or button, a stick, the mouse), if any.</summary>
+    public InputDevice? UsedThisFrame { get; private set; }
+
     /// <summary>True in frames in which the mouse turns the view.</summary>
     public bool MouseLooking { get; private set; }
 
@@ -37,6 +40,23 @@ public sealed class DeviceInput : IInputSource
             held.Add(name);
             if (binding.HoldsKey != Key.None) heldKeys.Add(binding.HoldsKey);
         }
+        UsedThisFrame = UsedDevice();
+    }
+
+    private InputDevice? UsedDevice()
+    {
+        bool pad = false, keys = Device.MouseDelta != System.Numerics.Vector2.Zero;
+        foreach (var b in Bindings.Buttons.Values)
+        {
+            keys |= b.Keys.Exists(Device.IsKeyDown) || b.Mouse.Exists(Device.IsMouseButtonDown);
+            pad |= b.Gamepad.Exists(Device.IsGamepadButtonDown);
+        }
+        foreach (var a in Bindings.Axes.Values)
+        {
+            keys |= a.Positive.Exists(Device.IsKeyDown) || a.Negative.Exists(Device.IsKeyDown);
+            pad |= a.Gamepad != GamepadAxis.None && DeadZone(Device.GetGamepadAxis(a.Gamepad)) != 0f;
+        }
+        return pad ? InputDevice.Gamepad : keys ? InputDevice.KeyboardMouse : null;
     }
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var a) ? a.Value : 0f;

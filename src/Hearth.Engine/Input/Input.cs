@@ -19,7 +19,15 @@ public sealed class Input
     private Input() { }
 
     /// <summary>The runtime's input, created on first use and latched in the input phase of every frame.</summary>
-    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new Input());
+    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() =>
+    {
+        var input = new Input();
+        runtime.Pointers.Pressed += e => { if (e.Id >= PointerRouter.FirstTouchId) input.LastDevice = InputDevice.Touch; };
+        return input;
+    });
+
+    /// <summary>The device the player last pressed, moved or touched; the keyboard and mouse until then.</summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.KeyboardMouse;
 
     /// <summary>Axes whose values are per-frame deltas rather than positions.</summary>
     public ISet<string> DeltaAxes { get; } = new HashSet<string>(StringComparer.Ordinal) { InputNames.MouseX, InputNames.MouseY };
@@ -46,6 +54,19 @@ public sealed class Input
 
     public T? Find<T>() where T : class, IInputSource => sources.OfType<T>().FirstOrDefault();
 
+    private int holds;
+
+    /// <summary>
+    /// True while a screen over the game (a full-screen ad) holds its input: axes read 0 and no
+    /// button or key is down, from the next frame on. The screen's own widgets still take the pointer.
+    /// </summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>Holds the game's input until a matching <see cref="Release"/>; holds nest.</summary>
+    public void Hold() => holds++;
+
+    public void Release() => holds = Math.Max(0, holds - 1);
+
     public float GetAxis(string name) => Combine(name, raw: false);
 
     public float GetAxisRaw(string name) => Combine(name, raw: true);
@@ -68,7 +89,7 @@ public sealed class Input
 
     private float Combine(string name, bool raw)
     {
-        if (Held(name)) return 0f;
+        if (IsHeld || Held(name)) return 0f;
         float sum = 0f;
         foreach (var s in sources) sum += raw ? s.GetAxisRaw(name) : s.GetAxis(name);
         return DeltaAxes.Contains(name) ? sum : Math.Clamp(sum, -1f, 1f);
@@ -80,12 +101,15 @@ public sealed class Input
 
         (previousButtons, buttons) = (buttons, previousButtons);
         buttons.Clear();
-        foreach (var s in sources) s.CollectButtons(buttons);
+        if (!IsHeld) foreach (var s in sources) s.CollectButtons(buttons);
+        foreach (var s in sources)
+            if (s is DeviceInput { UsedThisFrame: { } used }) LastDevice = used;
 
         Array.Copy(keys, previousKeys, keys.Length);
         foreach (var k in AllKeys)
         {
             bool down = false;
+            if (IsHeld) { keys[(int)k] = false; continue; }
             foreach (var s in sources) down |= s.IsKeyDown(k);
             keys[(int)k] = down;
         }

@@ -16,6 +16,8 @@ public sealed class OnScreenControlsView : Component
     private void Show(bool visible)
     {
         if (Input.Of(Runtime).Find<OnScreenControls>() is not { } controls) return;
+        // Under a cover (a dimmer, a loading screen) the controls come back when it goes.
+        if (visible && ControlsCover.KeepHidden(Runtime, controls)) return;
         controls.Visible = visible;
         foreach (var name in HideButtons)
             if (controls.Button(name) is { } button) button.Visible = false;

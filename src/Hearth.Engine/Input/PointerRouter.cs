@@ -28,6 +28,12 @@ public sealed class PointerRouter
     private readonly Dictionary<int, IPointerHandler> captured = new();
     private readonly Queue<PointerEvent> queued = new();
 
+    /// <summary>Pointer ids from this one on are fingers on a touch screen; 0 is the mouse.</summary>
+    public const int FirstTouchId = 1;
+
+    /// <summary>Told of every press as it is routed.</summary>
+    public event Action<PointerEvent>? Pressed;
+
     /// <summary>Queues an event for the input phase of the next frame (of this one, while its input phase has not delivered yet).</summary>
     public void Queue(PointerEvent e) => queued.Enqueue(e);
 
@@ -56,6 +62,7 @@ public sealed class PointerRouter
         switch (e.Phase)
         {
             case PointerPhase.Down:
+                Pressed?.Invoke(e);
                 foreach (var (h, _) in handlers.ToArray())
                 {
                     if (!h.PointerDown(e)) continue;

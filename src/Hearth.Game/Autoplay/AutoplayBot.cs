@@ -266,6 +266,8 @@ public sealed class AutoplayBot : IAutoplay
             barShown = true;
         }
         else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        // A step that waits for something elsewhere (a door to stand open) is done there.
+        else if (step.GetComponent<IMarkedStep>() is { MarkedObject: { } marked }) approach.Approach(marked, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         else PressScreenButton();
     }

@@ -22,7 +22,7 @@ public class Game_Handler : Component
     public SceneObject? mainPanel;
     public Transform? Main_Camera;
     public Level_Handler? lvlManager;
-    public WorldText? itemText;
+    public Text? itemText;
     public Ray _ray;
     public RaycastHit _raycastHit;
     public int _layerMask;
@@ -60,10 +60,14 @@ public class Game_Handler : Component
                 Runtime.Log.Debug("hit obj: " + hit.Tag);
                 ShowTarget(hit, hit.GetComponent<Items_to_Open>()?.itemName);
                 TutorialHints.ShowIfNew(TutorialHints.Open);
+                TutorialHints.Word(TutorialHints.Open, "to open it");
                 break;
             case StoryTags.door:
-                ShowTarget(hit, hit.GetComponent<Door>()?.itemName);
+                var door = hit.GetComponent<Door>();
+                ShowTarget(hit, door?.itemName);
                 TutorialHints.ShowIfNew(TutorialHints.Open);
+                // The open hint speaks of closing at a door that stands open.
+                TutorialHints.Word(TutorialHints.Open, door?.pivot?.SceneObject.GetComponent<Door>() is { isOpen: true } ? "to close it" : "to open it");
                 break;
             case StoryTags.Usable:
                 var item = hit.GetComponent<ItemsToUse>();
@@ -78,6 +82,7 @@ public class Game_Handler : Component
             case StoryTags.Drawer:
                 ShowTarget(hit, hit.GetComponent<Drawer_Handler>()?.itemName);
                 TutorialHints.ShowIfNew(TutorialHints.Open);
+                TutorialHints.Word(TutorialHints.Open, "to open it");
                 break;
             case StoryTags.pickToy:
             case StoryTags.dropToy:

@@ -22,6 +22,12 @@ public class Level_Handler : Component
     // Rotations built from the same yaw can differ in the last bit after interpolation.
     private const float SameYawDegrees = 1e-3f;
 
+    // Rings the current step so that a player never has to search a room for it.
+    private readonly StepMarker marker = new();
+
+    /// <summary>The object ringed as the current target, if any.</summary>
+    public SceneObject? MarkedTarget => marker.Marked;
+
     protected override void OnStart()
     {
         currentLevel = Runtime.Preferences.GetInt(SavedKeys.currentLvl);
@@ -36,6 +42,7 @@ public class Level_Handler : Component
         else if (first.GetComponent<ItemsToUse>() is not null) first.Tag = StoryTags.Usable;
         first.Layer = StoryTags.InteractableLayer;
         myPlayer = Refecrences.sharedInstance?.player;
+        marker.Mark(first);
     }
 
     protected override void OnFrame()
@@ -78,11 +85,16 @@ public class Level_Handler : Component
             step.Layer = StoryTags.InteractableLayer;
             step.Tag = StoryTags.UsableWithAction;
         }
+        marker.Mark(step);
         isSlerp = true;
         if (myPlayer is not null) myPlayer.Transform.Rotation = Rotations.Yaw(Yaw(FacingRotation(step)));
     }
 
-    public void LevelComplete() => UI_Handler.sharedInstance?.levelCompleted();
+    public void LevelComplete()
+    {
+        marker.Mark(null);
+        UI_Handler.sharedInstance?.levelCompleted();
+    }
 
     /// <summary>True when <paramref name="o"/> is the current step of the running level.</summary>
     public static bool IsCurrentStep(SceneObject o) =>

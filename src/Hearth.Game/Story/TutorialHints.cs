@@ -28,5 +28,11 @@ public static class TutorialHints
 
     public static void Hide(int hint) => Hint(hint).SetActive(false);
 
+    /// <summary>Sets what the hint says pressing does ("to open it"), where its line is worded for the device.</summary>
+    public static void Word(int hint, string rest)
+    {
+        if (Hint(hint).GetComponentInChildren<HintWording>(includeInactive: true) is { } wording) wording.rest = rest;
+    }
+
     private static SceneObject Hint(int hint) => Refecrences.sharedInstance!.tutorials[hint];
 }

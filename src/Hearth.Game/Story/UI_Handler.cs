@@ -196,7 +196,10 @@ public class UI_Handler : Component
             var bar = sideScrollView!.VerticalScrollbar!;
             bar.Value -= scrollValue;
         }
-        rows[stepNo - 1].Transform.GetChild(0).SceneObject.SetActive(true);
+        var tick = rows[stepNo - 1].Transform.GetChild(0);
+        tick.SceneObject.SetActive(true);
+        // The row draws its children in order: the tick goes last so that it shows over the ring.
+        tick.SetAsLastSibling();
     }
 
     public void levelCompleted()

@@ -163,6 +163,35 @@ public sealed class LiveWindow : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Turns the view as a player does: holds the right button and drags the mouse by (dx, dy) pixels, a little each frame.</summary>
+    public void Look(int dx, int dy, int x = 640, int y = 360)
+    {
+        Focus();
+        Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+        Wait(0.05);
+        Xdotool("mousedown", "3");
+        Wait(0.08);
+        int steps = Math.Max(1, Math.Max(Math.Abs(dx), Math.Abs(dy)) / 12);
+        for (int i = 0; i < steps; i++)
+        {
+            int sx = dx * (i + 1) / steps - dx * i / steps, sy = dy * (i + 1) / steps - dy * i / steps;
+            Xdotool("mousemove_relative", "--", sx.ToString(), sy.ToString());
+            Wait(0.03);
+        }
+        Wait(0.08);
+        Xdotool("mouseup", "3");
+        Wait(0.1);
+    }
+
+    /// <summary>Holds a key down for a while (walking forward with W).</summary>
+    public void Hold(string key, double seconds)
+    {
+        Focus();
+        Xdotool("keydown", key);
+        Wait(seconds);
+        Xdotool("keyup", key);
+    }
+
     private void Focus() => Xdotool("windowfocus", "--sync", windowId);
 
     /// <summary>The file of the last screenshot taken.</summary>

@@ -16,6 +16,17 @@ public class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void A_launch_prints_nothing_of_the_sound_library_s_search_for_a_device()
+    {
+        WindowedRun.RequireDisplay();
+        var (exit, output, _) = WindowedRun.Run("--scene", "House", "--frames", "20", "--window", "640x360");
+        Assert.True(exit == 0, output);
+        // Without a sound card (as on the test machines) the game says so once, in its log.
+        Assert.DoesNotContain("ALSA", output);
+        Assert.DoesNotContain("WARNING", output);
+    }
+
+    [SkippableFact]
     public void The_showcase_draws_a_furnished_room_under_its_HUD_and_touch_controls()
     {
         WindowedRun.RequireDisplay();

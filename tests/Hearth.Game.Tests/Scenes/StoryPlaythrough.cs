@@ -54,11 +54,26 @@ internal sealed class StoryPlaythrough
     public void UseCurrentStep()
     {
         var step = Level.lvlSteps[Level.lvlStepNo];
-        AimAt(step);
+        var target = CurrentTarget;
+        AimAt(target);
         w.Frames(1);
-        Assert.True(Hud.actionBtn!.ActiveInHierarchy, $"the action button is not offered at step {Level.lvlStepNo} ({step.Name})");
-        Assert.Same(step, Refs.raycastHitObj);
+        Assert.True(Hud.actionBtn!.ActiveInHierarchy, $"the action button is not offered at step {Level.lvlStepNo} ({step.Name}); the probe sees {Refs.raycastHitObj?.Path}");
+        Assert.True(Within(Refs.raycastHitObj, target),
+            $"the probe found {Refs.raycastHitObj?.Name} rather than {target.Name}");
         w.Tap(Hud.actionBtn);
+    }
+
+    /// <summary>Stands in front of the current step's target and looks at it, as the next frame's probe will see it.</summary>
+    public void AimAtCurrentStep() => AimAt(CurrentTarget);
+
+    /// <summary>What the player acts on for the current step: the step, or the door a door step waits for.</summary>
+    private SceneObject CurrentTarget
+    {
+        get
+        {
+            var step = Level.lvlSteps[Level.lvlStepNo];
+            return StepTarget.IsAimedAt(step) ? step : step.GetComponent<IMarkedStep>()?.MarkedObject ?? step;
+        }
     }
 
     /// <summary>Plays every step, calling <paramref name="afterStep"/> once each step's effects have settled.</summary>
@@ -79,14 +94,21 @@ internal sealed class StoryPlaythrough
 
     private void AimAt(SceneObject step)
     {
-        var collider = step.GetComponent<Collider>() ?? throw new InvalidOperationException($"step '{step.Name}' has no collider");
-        var aim = step.Transform.TransformPoint(collider.Center);
+        var collider = step.GetComponentInChildren<Collider>() ?? throw new InvalidOperationException($"step '{step.Name}' has no collider");
+        var aim = collider.Transform.TransformPoint(collider.Center);
         var away = Vector2.Normalize(StandToward - new Vector2(aim.X, aim.Z));
         var feet = new Vector3(aim.X + away.X * StandBack, 0f, aim.Z + away.Y * StandBack);
         var eye = feet + new Vector3(0f, EyeHeight, 0f);
         Player.Transform.Position = feet;
         Player.Transform.Rotation = Rotations.LookRotation(new Vector3(aim.X - feet.X, 0f, aim.Z - feet.Z));
         Refs.playerMainCam!.Transform.Rotation = Rotations.LookRotation(aim - eye);
+    }
+
+    private static bool Within(SceneObject? hit, SceneObject target)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            if (o == target) return true;
+        return false;
     }
 
     private static bool Calls(Button b, string operation) => b.OnClick.Calls.Any(c => c.Operation == operation);

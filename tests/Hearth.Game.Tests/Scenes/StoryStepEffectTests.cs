@@ -37,10 +37,11 @@ public sealed class StoryStepEffectTests : IDisposable
     }
 
     [Fact]
-    public void Good_morning_opens_the_warmer_warms_the_milk_feeds_the_baby_puts_the_bottle_down_and_gives_the_soother()
+    public void Good_morning_opens_the_nursery_door_and_the_warmer_warms_the_milk_feeds_the_baby_puts_the_bottle_down_and_gives_the_soother()
     {
         Play(0,
         [
+            new([], [], Nothing, Pose.crying),
             new(["Props/Warmer/Switch"], ["Props/Warmer/Bottle", "Props/Warmer/Glow"], Nothing, Pose.crying),
             new(["Props/Warmer/Bottle"], ["Props/Warmer/Switch", "Props/Warmer/Glow", "Props/WarmBar"], Nothing, Pose.crying),
             new([], ["Props/Warmer/Bottle"], 0, Pose.crying),
@@ -51,7 +52,8 @@ public sealed class StoryStepEffectTests : IDisposable
             new(["Baby/SootherInMouth"], [], Nothing, Pose.feeding),
         ], (play, step) =>
         {
-            if (step != 0) return;
+            if (step == 0) Assert.True(w.Find("House/BabyRoom/Door/Pivot").GetComponent<Door>()!.isOpen, "the nursery door is shut");
+            if (step != 1) return;
             var lid = play.Refs.lvls[0].Find("Props/Warmer/Lid")!;
             Assert.Equal(StoryTags.Untagged, lid.Tag);
             Assert.False(lid.GetComponent<Collider>()!.Enabled);

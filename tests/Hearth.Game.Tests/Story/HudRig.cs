@@ -13,7 +13,7 @@ internal sealed class HudRig
     public readonly UI_Handler Hud;
     public readonly Game_Handler Game;
     public readonly Transform Camera;
-    public readonly WorldText ItemText;
+    public readonly Text ItemText;
     public readonly SceneObject Label;
     public readonly SceneObject Template;
     public readonly RectTransform Content;
@@ -38,7 +38,7 @@ internal sealed class HudRig
         Camera = StoryWorld.At("Camera", new Vector3(0, 1.6f, 0), w.Player).Transform;
         Game.Main_Camera = Camera;
         Label = StoryWorld.Inactive("Label");
-        ItemText = new SceneObject("Text", Label).AddComponent<WorldText>();
+        ItemText = new SceneObject("Text", Label).AddComponent<Text>();
         Game.itemText = ItemText;
         Game._layerMask = Physics.Mask(0, 10);
         Game.Ray_length = 10f;

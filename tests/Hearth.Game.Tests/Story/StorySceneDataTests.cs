@@ -70,7 +70,7 @@ public sealed class StorySceneDataTests : IDisposable
               active: false
               children:
                 - name: Text
-                  components: [{type: WorldText}]
+                  components: [{type: RectTransform}, {type: Text}]
             - {name: OrderBG, active: false}
             - name: Black
               active: false
@@ -187,7 +187,7 @@ public sealed class StorySceneDataTests : IDisposable
         var bottle = scene.Find("Level0/Bottle")!;
         Assert.Equal(("Usable", 10), (bottle.Tag, bottle.Layer));
         Assert.True(hud.actionBtn!.ActiveSelf);
-        Assert.Equal("Bottle", scene.Find("HUD/Label/Text")!.GetComponent<WorldText>()!.Value);
+        Assert.Equal("Bottle", scene.Find("HUD/Label/Text")!.GetComponent<Text>()!.Value);
         Assert.True(scene.Find("Hints/Pick")!.ActiveSelf);
         Assert.Equal(2, scene.Find("HUD/Scroll/Content")!.Transform.ChildCount);
 

@@ -102,7 +102,7 @@ public sealed class TestAdNetwork : IAdNetwork
         var timing = IsRewarded(adUnitId)
             ? new TestAdTiming(Rewarded: true, Settings.RewardedSeconds, Settings.SkipAfterSeconds)
             : new TestAdTiming(Rewarded: false, Settings.CloseAfterSeconds, Settings.CloseAfterSeconds);
-        Showing = TestAdScreen.Open(runtime, adUnitId, timing,
+        Showing = TestAdScreen.Open(runtime, adUnitId, timing, Settings.Promotion,
             clicked: () => later.Post(() => listener.OnAdShowClick(adUnitId)),
             ended: state =>
             {

@@ -19,6 +19,9 @@ public sealed class TestAdScreen : Component
     private Image progress = null!;
 
     public string UnitId { get; private set; } = "";
+
+    /// <summary>The game the ad is for.</summary>
+    public TestAdPromotion Promotion { get; private set; } = TestAdPromotion.Default;
     public bool Rewarded => timing.Rewarded;
 
     /// <summary>Real seconds the ad has been on screen.</summary>
@@ -32,12 +35,14 @@ public sealed class TestAdScreen : Component
     public bool CanSkip => Rewarded && !CanClose && Elapsed >= timing.SkipAfter;
     public bool IsOpen => Exists(this);
 
-    internal static TestAdScreen Open(Runtime runtime, string unitId, TestAdTiming timing, Action clicked, Action<AdShowCompletion> ended)
+    internal static TestAdScreen Open(Runtime runtime, string unitId, TestAdTiming timing, TestAdPromotion promotion, Action clicked, Action<AdShowCompletion> ended)
     {
         var root = OverlayUi.Canvas(runtime, "Test Ad", Backdrop);
+        root.AddComponent<InputHold>();
         var screen = root.AddComponent<TestAdScreen>();
         screen.UnitId = unitId;
         screen.timing = timing;
+        screen.Promotion = promotion;
         screen.clicked = clicked;
         screen.ended = ended;
         screen.Build(root);
@@ -89,9 +94,11 @@ public sealed class TestAdScreen : Component
         OverlayUi.Panel(card.SceneObject, "Sun", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(160, 160), Accent, 80);
         OverlayUi.Panel(card.SceneObject, "Hill", new Vector2(0.5f, 1f), new Vector2(-150, -240), new Vector2(380, 70), new Color(0.45f, 0.72f, 0.52f), 35);
         OverlayUi.Panel(card.SceneObject, "Hill2", new Vector2(0.5f, 1f), new Vector2(160, -245), new Vector2(320, 60), new Color(0.36f, 0.62f, 0.47f), 30);
-        OverlayUi.Label(card.SceneObject, "Headline", Rewarded ? "Watch to earn your reward" : "A word from our sponsor", 60, OverlayUi.Ink,
+        // A test ad reads as a real one would: one of the maker's own (imaginary) games.
+        var promo = Promotion;
+        OverlayUi.Label(card.SceneObject, "Headline", promo.Title, 60, OverlayUi.Ink,
             anchor: centre, offset: new Vector2(0, -40), size: new Vector2(1000, 90), bold: true);
-        OverlayUi.Label(card.SceneObject, "Unit", $"{(Rewarded ? "Rewarded video" : "Interstitial")} · {UnitId}", 30,
+        OverlayUi.Label(card.SceneObject, "Tagline", Rewarded ? "Watch to the end to earn your reward" : promo.Tagline, 30,
             new Color(0.35f, 0.33f, 0.38f), anchor: centre, offset: new Vector2(0, -120), size: new Vector2(1000, 50));
         AdButton = OverlayUi.Button(card.SceneObject, "Learn More", "Learn more", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(360, 96),
             Accent, white, () => clicked?.Invoke());

@@ -37,4 +37,14 @@ public sealed class TestAdSettings
 
     /// <summary>Units whose id contains this play as rewarded videos; the others as interstitials.</summary>
     public string RewardedMarker = "Rewarded";
+
+    /// <summary>What the full-screen test ads advertise.</summary>
+    public TestAdPromotion Promotion = TestAdPromotion.Default;
+}
+
+/// <summary>The game a test ad is for: its title and one line about it.</summary>
+public sealed record TestAdPromotion(string Title, string Tagline)
+{
+    public static readonly TestAdPromotion Default =
+        new("Pebble Pond", "Raise frogs and fireflies in a pond of your own. Free to play!");
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hearth.Engine;
+
+namespace Hearth.Game.Tests.Scenes;
+
+/// <summary>Where the story HUD puts what a player reads while playing, on a 1920×1080 screen.</summary>
+public sealed class HudLayoutTests : IDisposable
+{
+    private readonly StoryScenesWorld w = new();
+
+    public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void The_aimed_object_s_name_and_each_hint_stand_inside_the_screen_clear_of_the_hud_and_of_the_target()
+    {
+        var play = new StoryPlaythrough(w, 0);
+        play.AcceptOrder();
+        w.Seconds(1f);
+        play.UseCurrentStep(); // the nursery door: shown with its name and the open hint
+        w.Seconds(0.8f);
+        play.AimAtCurrentStep(); // the bottle warmer
+        w.Frames(2);
+        var label = w.Find("HUD/NameLabel");
+        Assert.True(label.ActiveInHierarchy, "the warmer's name is not shown");
+        Assert.Equal("Bottle warmer", play.Game.itemText!.Value);
+
+        var screen = new UiRect(0, 0, 1920, 1080);
+        // What the pointer rests on: the target a player is looking at.
+        var target = new UiRect(960 - 170, 540 - 170, 340, 340);
+        var hud = new[] { "HUD/Tasks", "HUD/PauseButton", "HUD/ActionButton", "HUD/Order/TitleCard", "HUD/Controls/Joystick" }
+            .Select(p => (p, Rect(p)))
+            .Concat(Input.Of(w.Runtime).Find<OnScreenControls>()!.Buttons.Where(b => b.Visible)
+                .Select(b => ($"the {b.Name} button", new UiRect(b.Area.X, b.Area.Y, b.Area.Width, b.Area.Height))))
+            .ToList();
+        var read = new[] { "HUD/NameLabel", "HUD/PickHint", "HUD/OpenHint", "HUD/PutHint", "HUD/ActHint" };
+        foreach (var path in read)
+        {
+            var r = Rect(path);
+            Assert.True(Inside(r, screen), $"{path} at {r} leaves the screen");
+            Assert.False(Overlap(r, target), $"{path} at {r} covers the target under the pointer");
+            foreach (var (name, other) in hud) Assert.False(Overlap(r, other), $"{path} at {r} overlaps {name} at {other}");
+        }
+    }
+
+    [Fact]
+    public void A_finished_step_s_tick_is_drawn_over_its_ring()
+    {
+        var play = new StoryPlaythrough(w, 0);
+        play.AcceptOrder();
+        play.UseCurrentStep();
+        w.Seconds(0.8f);
+        UiLayer.Of(w.Runtime).Refresh();
+
+        var row = play.Rows[0];
+        var tick = row.Find("Tick")!;
+        Assert.True(tick.ActiveInHierarchy);
+        var commands = UiLayer.Of(w.Runtime).DrawList.Commands;
+        int ring = Index(commands, Rect(row.Find("Ring")!));
+        int check = Index(commands, Rect(tick));
+        Assert.True(check > ring, $"the tick (draw {check}) is drawn under its ring (draw {ring})");
+        Assert.False(play.Ticked(1));
+    }
+
+    private static int Index(IReadOnlyList<UiDrawCommand> commands, UiRect rect)
+    {
+        for (int i = 0; i < commands.Count; i++)
+            if (Inside(commands[i].Rect, Grow(rect, 1f)) && Inside(rect, Grow(commands[i].Rect, 1f))) return i;
+        throw new InvalidOperationException($"nothing is drawn at {rect}");
+    }
+
+    private UiRect Rect(string path) => Rect(w.Find(path));
+
+    private static UiRect Rect(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+
+    private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private static bool Inside(UiRect r, UiRect outer) => r.X >= outer.X && r.Y >= outer.Y && r.XMax <= outer.XMax && r.YMax <= outer.YMax;
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
