@@ -88,6 +88,17 @@ public sealed class DynamicBatcher
 
         internal int PendingVertices { get; private set; }
 
+        /// <summary>A copy of the vertices in use, as a mesh of their own.</summary>
+        public Mesh Snapshot()
+        {
+            int n = VertexCount;
+            var colors = new Color[n];
+            for (int i = 0; i < n; i++) colors[i] = Color.FromBytes(Colors[i].R, Colors[i].G, Colors[i].B, Colors[i].A);
+            var indices = new int[IndexCount];
+            for (int i = 0; i < IndexCount; i++) indices[i] = Indices[i];
+            return new Mesh("Moving " + (Surface.Texture?.Name ?? "plain"), Positions[..n], Normals[..n], Uvs[..n], indices, colors);
+        }
+
         internal void Begin()
         {
             parts.Clear();

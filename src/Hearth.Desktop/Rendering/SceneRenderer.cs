@@ -41,9 +41,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for statistics.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices of the meshes drawn in the last frame, for statistics.</summary>
+    public int VerticesDrawn { get; private set; }
+
     public RenderList LastFrame => list;
 
     public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+
+    /// <summary>When set, the next frame's world draws are written into it (then it is unset).</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>The colour to clear the frame with: the main camera's background.</summary>
     public static Color Background(Runtime runtime) => Camera.MainOf(runtime)?.BackgroundColor ?? new Color(0.1f, 0.1f, 0.12f);
@@ -51,6 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        VerticesDrawn = 0;
         var camera = Camera.MainOf(runtime);
         if (camera is null) return;
         var eye = camera.Transform.Position;
@@ -61,30 +68,52 @@ public sealed unsafe class SceneRenderer : IDisposable
         moving.Build(list.Groups, frustum);
         StaticBatcher.InView(batcher.Batches, frustum, eye, staticsInView);
 
-        Begin3D(camera, aspect);
+        var (projection, view) = Matrices(camera, aspect);
+        Begin3D(projection, view);
         shader.SetLights(list.Lights);
+        if (Recording is { } recording)
+        {
+            recording.Projection = projection;
+            recording.View = view;
+            recording.Background = camera.BackgroundColor;
+            recording.SetLights(list.Lights);
+        }
         // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
         foreach (var batch in moving.Batches)
         {
             var gpu = movingMeshes.Get(batch);
             gpu.Update(batch);
-            DrawOne(gpu.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
+            Recording?.Items.Add(new FrameRecording.MeshItem(batch.Snapshot(), batch.Surface, Color.White, Matrix4x4.Identity, false, false, true));
+            DrawOne(gpu.Mesh, batch.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
         }
-        foreach (int i in staticsInView) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
+        foreach (int i in staticsInView)
+        {
+            var batch = batcher.Batches[i];
+            Record(batch.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
+            DrawOne(staticMeshes[i], batch.Mesh.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
+        }
         DrawOutlines();
         DrawSprites(camera);
         DrawLines(eye);
         Rlgl.DrawRenderBatchActive();
-        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye);
+        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye, Recording);
 
         Rlgl.DisableDepthMask();
-        foreach (var t in list.Transparent) DrawOne(meshes.Get(t.Mesh), t.Surface, t.Color, t.World);
+        foreach (var t in list.Transparent)
+        {
+            Record(t.Mesh, t.Surface, t.Color, t.World, depthWrite: false);
+            DrawOne(meshes.Get(t.Mesh), t.Mesh.VertexCount, t.Surface, t.Color, t.World);
+        }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         meshes.EndFrame();
         movingMeshes.EndFrame();
+        Recording = null;
     }
+
+    private void Record(Mesh mesh, Surface surface, Color color, Matrix4x4 world, bool unlit = false, bool frontCulled = false, bool depthWrite = true) =>
+        Recording?.Items.Add(new FrameRecording.MeshItem(mesh, surface, color, world, unlit, frontCulled, depthWrite));
 
     private void UploadStatics()
     {
@@ -96,18 +125,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         uploadedGeneration = batcher.Generation;
     }
 
-    /// <summary>Sets the projection and view of <paramref name="camera"/> for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
-    public static void Begin3D(Camera camera, float aspect)
+    /// <summary>The projection and view of <paramref name="camera"/> as the native layer takes them.</summary>
+    public static (Matrix4x4 Projection, Matrix4x4 View) Matrices(Camera camera, float aspect)
     {
         var eye = camera.Transform.Position;
+        return (Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far),
+            Raymath.MatrixLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up));
+    }
+
+    /// <summary>Sets a projection and view for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
+    public static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up));
+        Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
     }
 
@@ -119,11 +155,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(forInstanced, surface.Texture is null ? 1f : surface.Tiling, RaylibConvert.Rgb(surface.Emission), unlit);
     }
 
-    private void DrawOne(RlMesh gpu, Surface surface, Color color, Matrix4x4 world, bool unlit = false)
+    private void DrawOne(RlMesh gpu, int vertices, Surface surface, Color color, Matrix4x4 world, bool unlit = false)
     {
         Prepare(shader.Single, false, surface, color, unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.Matrix(world));
         DrawCalls++;
+        VerticesDrawn += vertices;
     }
 
     /// <summary>A slightly larger copy of the mesh with its front faces culled shows only as a rim.</summary>
@@ -131,7 +168,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (list.Outlines.Count == 0) return;
         Rlgl.SetCullFace(0);
-        foreach (var o in list.Outlines) DrawOne(meshes.Get(o.Mesh), default, o.Color, OutlineShell(o), unlit: true);
+        foreach (var o in list.Outlines)
+        {
+            var shell = OutlineShell(o);
+            Record(o.Mesh, default, o.Color, shell, unlit: true, frontCulled: true);
+            DrawOne(meshes.Get(o.Mesh), o.Mesh.VertexCount, default, o.Color, shell, unlit: true);
+        }
         Rlgl.SetCullFace(1);
     }
 
@@ -168,6 +210,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Corner(center + right - up, 1, 1);
             Corner(center + right + up, 1, 0);
             Rlgl.End();
+            Recording?.Items.Add(new FrameRecording.QuadsItem(s.Picture, s.Color,
+                [center - right + up, center - right - up, center + right - up, center + right + up], [new(0, 0), new(0, 1), new(1, 1), new(1, 0)]));
             Rlgl.SetTexture(0);
         }
         Rlgl.EnableBackfaceCulling();
@@ -194,6 +238,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Color4ub(r, g, b, a);
             foreach (var p in ribbon) Rlgl.Vertex3f(p.X, p.Y, p.Z);
             Rlgl.End();
+            Recording?.Items.Add(new FrameRecording.QuadsItem(null, line.Color, ribbon.ToArray(), new Vector2[ribbon.Count]));
             Rlgl.SetTexture(0);
         }
         Rlgl.EnableBackfaceCulling();

@@ -14,7 +14,7 @@ public sealed class WorldTextRenderer
 
     public WorldTextRenderer(FontSet fonts) => this.fonts = fonts;
 
-    public void Draw(IReadOnlyList<WorldText> texts, Vector3 camera)
+    public void Draw(IReadOnlyList<WorldText> texts, Vector3 camera, FrameRecording? recording = null)
     {
         if (texts.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -25,7 +25,8 @@ public sealed class WorldTextRenderer
             float scale = PixelSize / text.FontSize;
             var box = text.Measure(new PixelMeasurer(fonts, scale)) * scale;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(RaylibConvert.Matrix(Placement(text, camera, box)));
+            var placement = Placement(text, camera, box);
+            Rlgl.MultMatrixf(RaylibConvert.Matrix(placement));
             var lines = text.Value.Split('\n');
             float lineHeight = fonts.LineHeight(PixelSize);
             float alignX = text.Alignment.Fractions().X;
@@ -33,6 +34,7 @@ public sealed class WorldTextRenderer
             {
                 float x = alignX * (box.X - fonts.Width(lines[i], PixelSize, text.Bold));
                 Raylib.DrawTextEx(font, lines[i], new Vector2(x, i * lineHeight), PixelSize, fonts.SpacingFor(PixelSize), RaylibConvert.Color(text.Color));
+                recording?.Items.Add(new FrameRecording.TextItem(placement, lines[i], new Vector2(x, i * lineHeight), PixelSize, text.Bold, text.Color));
             }
             Rlgl.PopMatrix();
         }
