@@ -24,13 +24,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
     private readonly RenderList list = new();
     private readonly List<RlMesh> staticMeshes = new();
-    private readonly List<int> staticsInView = new();
+    private readonly StaticsInView staticsInView = new();
+    private readonly PortalView rooms = new();
     private readonly List<Vector3> ribbon = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
     private int uploadedGeneration;
 
     private readonly WorldTextRenderer worldTexts;
+    private readonly RasterHandOff handOff = new();
 
     public SceneRenderer(Textures textures, FontSet fonts)
     {
@@ -63,10 +65,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         float aspect = width / (float)Math.Max(1, height);
         RenderCollector.Collect(runtime, eye, list);
-        UploadStatics();
-        var frustum = Frustum.Of(camera, aspect);
-        moving.Build(list.Groups, frustum);
-        StaticBatcher.InView(batcher.Batches, frustum, eye, staticsInView);
+        UploadStatics(runtime);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        var frustum = new Frustum(viewProjection);
+        rooms.Update(batcher.Rooms, viewProjection, eye);
+        moving.Build(list.Groups, frustum, rooms);
+        staticsInView.Update(batcher.Batches, frustum, rooms, eye);
+
+        int vertices = 0;
+        foreach (var batch in moving.Batches) vertices += batch.VertexCount;
+        foreach (int i in staticsInView.Order) vertices += batcher.Batches[i].Mesh.VertexCount;
+        handOff.Begin(vertices);
 
         var (projection, view) = Matrices(camera, aspect);
         Begin3D(projection, view);
@@ -85,12 +94,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Update(batch);
             Recording?.Items.Add(new FrameRecording.MeshItem(batch.Snapshot(), batch.Surface, Color.White, Matrix4x4.Identity, false, false, true));
             DrawOne(gpu.Mesh, batch.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
+            if (handOff.Issued(batch.VertexCount)) RasterHandOff.Flush();
         }
-        foreach (int i in staticsInView)
+        foreach (int i in staticsInView.Order)
         {
             var batch = batcher.Batches[i];
             Record(batch.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
             DrawOne(staticMeshes[i], batch.Mesh.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
+            if (handOff.Issued(batch.Mesh.VertexCount)) RasterHandOff.Flush();
         }
         DrawOutlines();
         DrawSprites(camera);
@@ -115,9 +126,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Record(Mesh mesh, Surface surface, Color color, Matrix4x4 world, bool unlit = false, bool frontCulled = false, bool depthWrite = true) =>
         Recording?.Items.Add(new FrameRecording.MeshItem(mesh, surface, color, world, unlit, frontCulled, depthWrite));
 
-    private void UploadStatics()
+    /// <summary>The rooms seen in the last frame.</summary>
+    public PortalView Rooms => rooms;
+
+    private void UploadStatics(Runtime runtime)
     {
-        batcher.Update(list.Statics);
+        batcher.Update(list.Statics, () => RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]));
         if (batcher.Generation == uploadedGeneration) return;
         foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
         staticMeshes.Clear();
