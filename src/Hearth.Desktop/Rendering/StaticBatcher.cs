@@ -46,9 +46,13 @@ public sealed class StaticBatcher
     public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap? rooms = null)
     {
         rooms ??= RoomMap.None;
-        var builders = new Dictionary<(Surface, int, (int, int)), MeshBuilder>();
-        var order = new List<(Surface Surface, int Node, (int X, int Z) Patch)>();
-        void Add(Surface surface, int node, (int, int) patch, Mesh mesh, Matrix4x4 world, Color? tint)
+        // The rooms' walls cut too, so that a piece of a cell lies in one room.
+        var grid = new PatchGrid(PatchSize,
+            rooms.Rooms.SelectMany(r => r.Floors).SelectMany(f => new[] { f.Min.X, f.Max.X }),
+            rooms.Rooms.SelectMany(r => r.Floors).SelectMany(f => new[] { f.Min.Z, f.Max.Z }));
+        var builders = new Dictionary<(Surface, int, Patch), MeshBuilder>();
+        var order = new List<(Surface Surface, int Node, Patch Patch)>();
+        void Add(Surface surface, int node, Patch patch, Mesh mesh, Matrix4x4 world, Color? tint)
         {
             var key = (surface, node, patch);
             if (!builders.TryGetValue(key, out var builder))
@@ -63,10 +67,14 @@ public sealed class StaticBatcher
         {
             var surface = Surface.Of(renderer.Material);
             var bounds = mesh.Bounds.Transformed(world);
-            if (bounds.Size.X <= PatchSize && bounds.Size.Z <= PatchSize)
-                Add(surface, rooms.NodeOf(bounds, renderer.SceneObject), PatchSplitter.Cell(bounds.Center, PatchSize), mesh, world, renderer.Material.Color);
+            // What a room holds stays whole when small; the rest is cut wherever it crosses a cell's side.
+            bool whole = rooms.IsEmpty || rooms.RoomHolding(renderer.SceneObject) is not null
+                ? bounds.Size.X <= PatchSize && bounds.Size.Z <= PatchSize
+                : grid.Holds(bounds);
+            if (whole)
+                Add(surface, rooms.NodeOf(bounds, renderer.SceneObject), grid.Cell(bounds.Center), mesh, world, renderer.Material.Color);
             else
-                foreach (var (cell, piece) in PatchSplitter.Split(mesh, world, renderer.Material.Color, PatchSize))
+                foreach (var (cell, piece) in PatchSplitter.Split(mesh, world, renderer.Material.Color, grid))
                     Add(surface, rooms.NodeOf(piece.Bounds, renderer.SceneObject), cell, piece, Matrix4x4.Identity, null);
         }
         var batches = new List<StaticBatch>();

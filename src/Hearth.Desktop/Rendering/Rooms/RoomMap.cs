@@ -72,14 +72,18 @@ public sealed class RoomMap
         var center = world.Center;
         foreach (var portal in Portals)
             if (portal.Area.Contains(center)) return Everywhere;
-        for (var o = owner; o is not null; o = o.Transform.Parent?.SceneObject)
-            if (roomOfRoot.TryGetValue(o, out int own))
-            {
-                foreach (var f in Rooms[own].Floors)
-                    if (f.Contains(center)) return own;
-                break;
-            }
+        if (RoomHolding(owner) is int own)
+            foreach (var f in Rooms[own].Floors)
+                if (f.Contains(center)) return own;
         return NodeAt(center);
+    }
+
+    /// <summary>The room whose objects hold <paramref name="o"/>, if any.</summary>
+    public int? RoomHolding(SceneObject? o)
+    {
+        for (; o is not null; o = o.Transform.Parent?.SceneObject)
+            if (roomOfRoot.TryGetValue(o, out int room)) return room;
+        return null;
     }
 
     /// <summary>Opens or closes each opening by where its door leaves are now.</summary>
