@@ -30,7 +30,9 @@ public sealed class DynamicBatcher
         batches.Clear();
         foreach (var slot in slots.Values) slot.Used = 0;
         bool byRoom = rooms is not null && !rooms.Map.IsEmpty;
-        foreach (var group in groups)
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
             foreach (var world in group.Worlds)
             {
                 if (!frustum.Sees(group.Mesh.Bounds, world)) continue;
@@ -41,6 +43,7 @@ public sealed class DynamicBatcher
                 }
                 Add(group, world);
             }
+        }
         foreach (var batch in batches) batch.Finish();
         Forget();
     }

@@ -19,13 +19,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly Textures textures;
-    private readonly StaticBatcher batcher = new();
-    private readonly DynamicBatcher moving = new();
+    private readonly FramePlan plan = new();
     private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
-    private readonly RenderList list = new();
     private readonly List<RlMesh> staticMeshes = new();
-    private readonly StaticsInView staticsInView = new();
-    private readonly PortalView rooms = new();
     private readonly List<Vector3> ribbon = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
@@ -46,9 +42,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices of the meshes drawn in the last frame, for statistics.</summary>
     public int VerticesDrawn { get; private set; }
 
-    public RenderList LastFrame => list;
+    public RenderList LastFrame => plan.List;
 
-    public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+    public IReadOnlyList<StaticBatch> StaticBatches => plan.Statics.Batches;
+
+    /// <summary>What the last frame drew.</summary>
+    public FramePlan Plan => plan;
 
     /// <summary>When set, the next frame's world draws are written into it (then it is unset).</summary>
     public FrameRecording? Recording { get; set; }
@@ -60,22 +59,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         VerticesDrawn = 0;
-        var camera = Camera.MainOf(runtime);
-        if (camera is null) return;
-        var eye = camera.Transform.Position;
         float aspect = width / (float)Math.Max(1, height);
-        RenderCollector.Collect(runtime, eye, list);
-        UploadStatics(runtime);
-        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
-        var frustum = new Frustum(viewProjection);
-        rooms.Update(batcher.Rooms, viewProjection, eye);
-        moving.Build(list.Groups, frustum, rooms);
-        staticsInView.Update(batcher.Batches, frustum, rooms, eye);
-
-        int vertices = 0;
-        foreach (var batch in moving.Batches) vertices += batch.VertexCount;
-        foreach (int i in staticsInView.Order) vertices += batcher.Batches[i].Mesh.VertexCount;
-        handOff.Begin(vertices);
+        if (!plan.Prepare(runtime, aspect)) return;
+        var camera = plan.Camera!;
+        var eye = camera.Transform.Position;
+        var list = plan.List;
+        UploadStatics();
+        handOff.Begin(plan.OpaqueVertices);
 
         var (projection, view) = Matrices(camera, aspect);
         Begin3D(projection, view);
@@ -88,17 +78,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             recording.SetLights(list.Lights);
         }
         // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
-        foreach (var batch in moving.Batches)
+        var moving = plan.Moving.Batches;
+        for (int m = 0; m < moving.Count; m++)
         {
+            var batch = moving[m];
             var gpu = movingMeshes.Get(batch);
             gpu.Update(batch);
             Recording?.Items.Add(new FrameRecording.MeshItem(batch.Snapshot(), batch.Surface, Color.White, Matrix4x4.Identity, false, false, true));
             DrawOne(gpu.Mesh, batch.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
             if (handOff.Issued(batch.VertexCount)) RasterHandOff.Flush();
         }
-        foreach (int i in staticsInView.Order)
+        var order = plan.StaticsInView.Order;
+        for (int k = 0; k < order.Count; k++)
         {
-            var batch = batcher.Batches[i];
+            int i = order[k];
+            var batch = plan.Statics.Batches[i];
             Record(batch.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
             DrawOne(staticMeshes[i], batch.Mesh.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
             if (handOff.Issued(batch.Mesh.VertexCount)) RasterHandOff.Flush();
@@ -126,12 +120,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void Record(Mesh mesh, Surface surface, Color color, Matrix4x4 world, bool unlit = false, bool frontCulled = false, bool depthWrite = true) =>
         Recording?.Items.Add(new FrameRecording.MeshItem(mesh, surface, color, world, unlit, frontCulled, depthWrite));
 
-    /// <summary>The rooms seen in the last frame.</summary>
-    public PortalView Rooms => rooms;
-
-    private void UploadStatics(Runtime runtime)
+    private void UploadStatics()
     {
-        batcher.Update(list.Statics, () => RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]));
+        var batcher = plan.Statics;
         if (batcher.Generation == uploadedGeneration) return;
         foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
         staticMeshes.Clear();
@@ -180,9 +171,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A slightly larger copy of the mesh with its front faces culled shows only as a rim.</summary>
     private void DrawOutlines()
     {
-        if (list.Outlines.Count == 0) return;
+        if (plan.List.Outlines.Count == 0) return;
         Rlgl.SetCullFace(0);
-        foreach (var o in list.Outlines)
+        foreach (var o in plan.List.Outlines)
         {
             var shell = OutlineShell(o);
             Record(o.Mesh, default, o.Color, shell, unlit: true, frontCulled: true);
@@ -207,9 +198,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites(Camera camera)
     {
-        if (list.Sprites.Count == 0) return;
+        if (plan.List.Sprites.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var s in list.Sprites)
+        foreach (var s in plan.List.Sprites)
         {
             var texture = textures.Get(s.Picture!);
             var center = s.Transform.Position;
@@ -240,9 +231,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLines(Vector3 eye)
     {
-        if (list.Lines.Count == 0) return;
+        if (plan.List.Lines.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in list.Lines)
+        foreach (var line in plan.List.Lines)
         {
             LineRibbon.Build(line.WorldPositions().ToList(), line.Loop, line.Width, eye, ribbon);
             var (r, g, b, a) = line.Color.ToBytes();

@@ -31,16 +31,24 @@ public sealed class StaticBatcher
     public int Generation { get; private set; }
 
     /// <summary>Rebuilds when <paramref name="statics"/> differ from last time; true when it did.</summary>
-    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, Func<RoomMap>? rooms = null)
+    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
     {
-        int now = Signature(statics);
-        if (built && now == signature) return false;
-        signature = now;
+        if (!Differs(statics)) return false;
+        Rebuild(statics, RoomMap.None);
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="statics"/> differ from those of the last rebuild.</summary>
+    public bool Differs(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics) => !built || Signature(statics) != signature;
+
+    /// <summary>Merges <paramref name="statics"/> anew, by the rooms of <paramref name="rooms"/>.</summary>
+    public void Rebuild(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap rooms)
+    {
+        signature = Signature(statics);
         built = true;
-        Rooms = rooms?.Invoke() ?? RoomMap.None;
+        Rooms = rooms;
         Batches = Merge(statics, Rooms);
         Generation++;
-        return true;
     }
 
     public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap? rooms = null)
@@ -92,8 +100,9 @@ public sealed class StaticBatcher
     {
         var hash = new HashCode();
         hash.Add(statics.Count);
-        foreach (var (renderer, mesh, world) in statics)
+        for (int i = 0; i < statics.Count; i++)
         {
+            var (renderer, mesh, world) = statics[i];
             hash.Add(RuntimeHelpers.GetHashCode(renderer));
             hash.Add(RuntimeHelpers.GetHashCode(mesh));
             hash.Add(RuntimeHelpers.GetHashCode(renderer.Material));

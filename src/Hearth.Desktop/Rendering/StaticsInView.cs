@@ -6,7 +6,7 @@ namespace Hearth.Desktop;
 /// The static batches a frame may see, in drawing order: nearest the eye first, so that they hide
 /// what lies behind them. Reused from frame to frame.
 /// </summary>
-public sealed class StaticsInView : IComparer<int>
+public sealed class StaticsInView
 {
     private readonly List<int> order = new();
     private readonly List<float> distances = new();
@@ -24,12 +24,14 @@ public sealed class StaticsInView : IComparer<int>
             distances.Add(StaticBatcher.Distance(b.Mesh.Bounds, eye));
             if (frustum.Sees(b.Mesh.Bounds) && (view is null || view.Sees(b.Node, b.Mesh.Bounds))) order.Add(i);
         }
-        order.Sort(this);
+        // Insertion sort: a few dozen batches, and the library's sort allocates a delegate per call.
+        for (int i = 1; i < order.Count; i++)
+        {
+            int item = order[i], j = i - 1;
+            for (; j >= 0 && Before(item, order[j]); j--) order[j + 1] = order[j];
+            order[j + 1] = item;
+        }
     }
 
-    int IComparer<int>.Compare(int a, int b)
-    {
-        int byDistance = distances[a].CompareTo(distances[b]);
-        return byDistance != 0 ? byDistance : a.CompareTo(b);
-    }
+    private bool Before(int a, int b) => distances[a] < distances[b] || (distances[a] == distances[b] && a < b);
 }

@@ -6,7 +6,7 @@ public static class AudioOutput
     /// <summary>The platform's output; a <see cref="NullAudioOutput"/> when the platform sets none.</summary>
     public static IAudioOutput Of(Runtime runtime)
     {
-        runtime.Platform.GetOrAdd(() => new Pump(runtime));
+        runtime.Platform.GetOrAdd(runtime, static r => new Pump(r));
         return runtime.Platform.GetOrAdd<IAudioOutput>(static () => new NullAudioOutput());
     }
 

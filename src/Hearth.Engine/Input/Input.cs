@@ -18,7 +18,7 @@ public sealed class Input
     private Input(Runtime runtime) => runtime.FrameStarting += () => Latch(runtime.Time.UnscaledDelta);
 
     /// <summary>The runtime's input, created on first use and latched at the start of every frame.</summary>
-    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new Input(runtime));
+    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(runtime, static r => new Input(r));
 
     /// <summary>Axes whose values are per-frame deltas rather than positions.</summary>
     public ISet<string> DeltaAxes { get; } = new HashSet<string>(StringComparer.Ordinal) { InputNames.MouseX, InputNames.MouseY };

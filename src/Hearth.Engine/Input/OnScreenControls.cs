@@ -139,7 +139,13 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
             if (b.IsHeldThisFrame) held.Add(b.Name);
     }
 
-    public bool IsKeyDown(Key key) => key != Key.None && buttons.Exists(b => b.IsHeldThisFrame && b.HoldsKey == key);
+    public bool IsKeyDown(Key key)
+    {
+        if (key == Key.None) return false;
+        foreach (var b in buttons)
+            if (b.IsHeldThisFrame && b.HoldsKey == key) return true;
+        return false;
+    }
 
     private void ReleaseAll()
     {

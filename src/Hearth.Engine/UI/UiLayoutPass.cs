@@ -41,7 +41,7 @@ internal sealed class UiLayoutPass
     /// <summary>What a branch inherits from canvas groups and viewports above it.</summary>
     private readonly record struct Branch(float Alpha, bool Interactable, bool BlocksPointer, UiRect? Clip);
 
-    public void Run(IReadOnlyList<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField)
+    public void Run(List<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField)
     {
         draw.Clear();
         hits.Clear();

@@ -61,8 +61,10 @@ public sealed class PortalView
         for (int steps = 0; pending.Count > 0 && steps < MaxSteps; steps++)
         {
             int node = pending.Dequeue();
-            foreach (var portal in map.Portals)
+            var portals = map.Portals;
+            for (int i = 0; i < portals.Count; i++)
             {
+                var portal = portals[i];
                 if (!portal.Open) continue;
                 int other = portal.From == node ? portal.To : portal.To == node ? portal.From : -1;
                 if (other < 0) continue;

@@ -57,8 +57,7 @@ public sealed class RoomMap
     public int NodeAt(Vector3 p)
     {
         for (int i = 0; i < Rooms.Count; i++)
-            foreach (var f in Rooms[i].Floors)
-                if (f.Contains(p)) return i;
+            if (InFloors(Rooms[i], p)) return i;
         return Outdoors;
     }
 
@@ -70,12 +69,18 @@ public sealed class RoomMap
     {
         if (IsEmpty) return Everywhere;
         var center = world.Center;
-        foreach (var portal in Portals)
-            if (portal.Area.Contains(center)) return Everywhere;
-        if (RoomHolding(owner) is int own)
-            foreach (var f in Rooms[own].Floors)
-                if (f.Contains(center)) return own;
+        for (int i = 0; i < Portals.Count; i++)
+            if (Portals[i].Area.Contains(center)) return Everywhere;
+        if (RoomHolding(owner) is int own && InFloors(Rooms[own], center)) return own;
         return NodeAt(center);
+    }
+
+    private static bool InFloors(Room room, Vector3 p)
+    {
+        var floors = room.Floors;
+        for (int i = 0; i < floors.Count; i++)
+            if (floors[i].Contains(p)) return true;
+        return false;
     }
 
     /// <summary>The room whose objects hold <paramref name="o"/>, if any.</summary>
@@ -89,15 +94,15 @@ public sealed class RoomMap
     /// <summary>Opens or closes each opening by where its door leaves are now.</summary>
     public void Refresh()
     {
-        foreach (var portal in Portals)
+        for (int i = 0; i < Portals.Count; i++)
         {
+            var portal = Portals[i];
             bool open = true;
-            foreach (var door in portal.Doors)
-                if (door.IsActiveAndEnabled && door.Mesh is { } mesh && Fills(portal.Area, mesh.Bounds.Transformed(door.Transform.WorldMatrix)))
-                {
-                    open = false;
-                    break;
-                }
+            for (int k = 0; k < portal.Doors.Count && open; k++)
+            {
+                var door = portal.Doors[k];
+                open = !(door.IsActiveAndEnabled && door.Mesh is { } mesh && Fills(portal.Area, mesh.Bounds.Transformed(door.Transform.WorldMatrix)));
+            }
             portal.Open = open;
         }
     }
