@@ -15,8 +15,8 @@ namespace Hearth.Bench;
 public sealed class RenderRatioBench : IBenchmarkSuite
 {
     private const int SettlingFrames = 240;
-    private const int Rounds = 21;
-    private const int Batch = 20;
+    private const int Rounds = 81;
+    private const int Batch = 6;
     private const int AllocationFrames = 600;
 
     public static readonly string[] Scenes = ["HouseTour", "House", "Game_Scene", "Showcase"];
@@ -74,15 +74,20 @@ public sealed class RenderRatioBench : IBenchmarkSuite
 
             var engine = new List<double>();
             var replay = new List<double>();
+            var ratios = new List<double>();
             for (int round = 0; round < Rounds + 1; round++)
             {
-                double e = Time(EngineFrame), r = Time(raw.Draw);
+                // Which goes first alternates too: neither always follows the other's swap.
+                bool engineFirst = round % 2 == 0;
+                double e = engineFirst ? Time(EngineFrame) : 0, r = Time(raw.Draw);
+                if (!engineFirst) e = Time(EngineFrame);
                 if (round == 0) continue; // both warm up
                 engine.Add(e);
                 replay.Add(r);
+                // Batches side by side saw the same load: their ratio is steadier than the ratio of medians.
+                ratios.Add(e / r);
             }
-            double engineMs = Median(engine), rawMs = Median(replay);
-            Console.WriteLine(FormattableString.Invariant($"ratio: {scene} engine {engineMs:0.00} ms, raw {rawMs:0.00} ms, {engineMs / rawMs:0.00}×"));
+            Console.WriteLine(FormattableString.Invariant($"ratio: {scene} engine {Median(engine):0.00} ms, raw {Median(replay):0.00} ms, {Median(ratios):0.00}×"));
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < AllocationFrames; i++) EngineFrame();

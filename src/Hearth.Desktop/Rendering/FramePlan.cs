@@ -20,9 +20,6 @@ public sealed class FramePlan
     public Camera? Camera { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
 
-    /// <summary>Vertices of the opaque world meshes in sight: the moving batches and the statics.</summary>
-    public int OpaqueVertices { get; private set; }
-
     /// <summary>Works out the frame of the main camera; false when there is none.</summary>
     public bool Prepare(Runtime runtime, float aspect)
     {
@@ -37,13 +34,6 @@ public sealed class FramePlan
         Rooms.Update(Statics.Rooms, ViewProjection, eye);
         Moving.Build(List.Groups, frustum, Rooms);
         StaticsInView.Update(Statics.Batches, frustum, Rooms, eye);
-
-        int vertices = 0;
-        var moving = Moving.Batches;
-        for (int i = 0; i < moving.Count; i++) vertices += moving[i].VertexCount;
-        var order = StaticsInView.Order;
-        for (int i = 0; i < order.Count; i++) vertices += Statics.Batches[order[i]].Mesh.VertexCount;
-        OpaqueVertices = vertices;
         return true;
     }
 }

@@ -28,7 +28,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int uploadedGeneration;
 
     private readonly WorldTextRenderer worldTexts;
-    private readonly RasterHandOff handOff = new();
 
     public SceneRenderer(Textures textures, FontSet fonts)
     {
@@ -65,7 +64,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var list = plan.List;
         UploadStatics();
-        handOff.Begin(plan.OpaqueVertices);
 
         var (projection, view) = Matrices(camera, aspect);
         Begin3D(projection, view);
@@ -86,7 +84,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             gpu.Update(batch);
             Recording?.Items.Add(new FrameRecording.MeshItem(batch.Snapshot(), batch.Surface, Color.White, Matrix4x4.Identity, false, false, true));
             DrawOne(gpu.Mesh, batch.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
-            if (handOff.Issued(batch.VertexCount)) RasterHandOff.Flush();
         }
         var order = plan.StaticsInView.Order;
         for (int k = 0; k < order.Count; k++)
@@ -95,7 +92,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             var batch = plan.Statics.Batches[i];
             Record(batch.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
             DrawOne(staticMeshes[i], batch.Mesh.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
-            if (handOff.Issued(batch.Mesh.VertexCount)) RasterHandOff.Flush();
         }
         DrawOutlines();
         DrawSprites(camera);

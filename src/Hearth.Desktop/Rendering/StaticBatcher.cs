@@ -5,13 +5,13 @@ using Hearth.Engine;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Static geometry of one surface in one patch of ground of one place (a room, the outdoors, or
+/// Static geometry of one surface in one place (a room; or a patch of ground of the outdoors or of
 /// <see cref="RoomMap.Everywhere"/>) merged into one mesh, the renderers' colours in its vertices.
 /// </summary>
 public sealed record StaticBatch(Surface Surface, Mesh Mesh, int Node);
 
 /// <summary>
-/// Merges the opaque static renderers of the scene once per surface, place and patch of ground into
+/// Merges the opaque static renderers of the scene once per surface and place (room or patch) into
 /// meshes within the vertex limit, and merges again only when the set of static renderers, their
 /// meshes, materials or places change. What is wider than a patch (lawns, ceilings, long walls) is
 /// cut along the patches first. Each rebuild bumps <see cref="Generation"/> so the backend knows to
@@ -62,7 +62,9 @@ public sealed class StaticBatcher
         var order = new List<(Surface Surface, int Node, Patch Patch)>();
         void Add(Surface surface, int node, Patch patch, Mesh mesh, Matrix4x4 world, Color? tint)
         {
-            var key = (surface, node, patch);
+            // A room is about a patch and is culled whole by what is seen of it: one batch per surface
+            // saves draws. The outdoors and what stands in doorways spread wide, and keep their patches.
+            var key = (surface, node, node >= 0 && node < rooms.Outdoors ? default : patch);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
