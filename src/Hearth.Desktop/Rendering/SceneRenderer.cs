@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
     private readonly List<RlMesh> staticMeshes = new();
     private readonly List<Vector3> ribbon = new();
+    private readonly List<Vector3> linePoints = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private RlMaterial material = Raylib.LoadMaterialDefault();
     private int uploadedGeneration;
@@ -231,7 +232,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var line in plan.List.Lines)
         {
-            LineRibbon.Build(line.WorldPositions().ToList(), line.Loop, line.Width, eye, ribbon);
+            linePoints.Clear();
+            var m = line.Transform.WorldMatrix;
+            foreach (var p in line.Positions) linePoints.Add(line.UseWorldSpace ? p : Vector3.Transform(p, m));
+            LineRibbon.Build(linePoints, line.Loop, line.Width, eye, ribbon);
             var (r, g, b, a) = line.Color.ToBytes();
             // Setting texture 0 keeps the last picture bound in the batch: name the white one.
             Rlgl.SetTexture(Rlgl.GetTextureIdDefault());

@@ -41,7 +41,7 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
 
     public VirtualJoystick Joystick { get; } = new();
     public LookPad LookPad { get; } = new();
-    public IReadOnlyList<OnScreenButton> Buttons => buttons;
+    public ListView<OnScreenButton> Buttons => new(buttons);
 
     /// <summary>Look units per pixel dragged on a 720-pixel-high screen.</summary>
     public float LookSensitivity { get; set; } = 0.1f;
