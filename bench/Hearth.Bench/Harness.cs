@@ -31,8 +31,14 @@ public sealed class Harness
             sw.Stop();
             samples[r] = sw.Elapsed.TotalNanoseconds / batch;
         }
-        Array.Sort(samples);
-        double median = samples[rounds / 2];
+        return Record(name, samples, target);
+    }
+
+    /// <summary>Reports the median of samples taken by the caller (runs too long to repeat in batches).</summary>
+    public double Record(string name, IEnumerable<double> nanoseconds, string? target = null)
+    {
+        var samples = nanoseconds.Order().ToArray();
+        double median = samples[samples.Length / 2];
         Results.Add((Suite, name, median, target));
         Console.WriteLine($"{Suite,-12} {name,-48} {Format(median),12}{(target is null ? "" : $"   target {target}")}");
         return median;

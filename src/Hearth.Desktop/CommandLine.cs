@@ -19,23 +19,33 @@ public static class CommandLine
           --autoplay-shots DIR  with --autoplay in the window: save a picture of each order, target and completion
           --screenshot PATH   save the last frame as a PNG before quitting
           --stats             print frame-time statistics at exit (vsync and frame cap off)
+          --log-level LEVEL   what the log file holds: debug, info (default), warning or error;
+                              HEARTH_LOG=LEVEL does the same
           --help              show this text
         """;
 
     public static int Execute(string[] args)
     {
         Options options;
-        try { options = Options.Parse(args); }
+        try
+        {
+            options = Options.Parse(args);
+            if (options.Help)
+            {
+                Console.WriteLine(Usage);
+                return 0;
+            }
+            options = options.Checked(GameBoot.BuildList, () => StoryLevels.CountIn(AssetFolder.Locate()));
+        }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"hearth: {e.Message}");
-            Console.Error.WriteLine(Usage);
+            Console.Error.WriteLine($"hearth: {e.Message} See --help.");
             return 2;
         }
-        if (options.Help)
+        catch (DirectoryNotFoundException e)
         {
-            Console.WriteLine(Usage);
-            return 0;
+            Console.Error.WriteLine($"hearth: {e.Message}");
+            return 1;
         }
         return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
     }
@@ -57,6 +67,7 @@ public sealed record Options
     public bool Stats { get; init; }
     public LevelSelection? Autoplay { get; init; }
     public string? AutoplayShots { get; init; }
+    public LogLevel? LogLevel { get; init; }
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -67,24 +78,65 @@ public sealed record Options
             int Number(int min) =>
                 int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
                     ? n : throw new UsageException($"{args[i - 1]} needs a whole number of at least {min}, not '{args[i]}'.");
+            string PathValue() => ValidPath(args[i], Value());
             o = args[i] switch
             {
                 "--headless" => o with { Headless = true },
                 "--scene" => o with { Scene = Value() },
                 "--frames" => o with { Frames = Number(1) },
-                "--data-dir" => o with { DataDir = Value() },
+                "--data-dir" => o with { DataDir = PathValue() },
                 "--seed" => o with { Seed = Number(int.MinValue) },
                 "--window" => o with { Window = WindowSize(Value()) },
-                "--screenshot" => o with { Screenshot = Value() },
+                "--screenshot" => o with { Screenshot = PathValue() },
                 "--stats" => o with { Stats = true },
                 "--autoplay" => o with { Autoplay = Levels(Value()) },
-                "--autoplay-shots" => o with { AutoplayShots = Value() },
+                "--autoplay-shots" => o with { AutoplayShots = PathValue() },
+                "--log-level" => o with { LogLevel = Level(Value()) },
                 "--help" or "-h" => o with { Help = true },
                 var unknown => throw new UsageException($"unknown option '{unknown}'."),
             };
         }
         return o;
     }
+
+    /// <summary>
+    /// Checks what needs the build: the scene is one of the build's (by name or index, and then
+    /// named), and every level asked for exists. Nothing is loaded.
+    /// </summary>
+    public Options Checked(IReadOnlyList<string> buildList, Func<int> levelCount)
+    {
+        var checkedOptions = this;
+        if (Scene is { } scene) checkedOptions = checkedOptions with { Scene = SceneName(scene, buildList) };
+        if (Autoplay is { All: false } levels && levelCount() is var count && levels.Highest >= count)
+            throw new UsageException(count == 0 ? "--autoplay: the game has no story levels."
+                : $"--autoplay: there is no level {levels.Highest}; the game's levels are 0 to {count - 1}.");
+        return checkedOptions;
+    }
+
+    private static string SceneName(string scene, IReadOnlyList<string> buildList)
+    {
+        if (string.IsNullOrWhiteSpace(scene)) throw new UsageException("--scene needs a scene name or index, not an empty one.");
+        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            return index < buildList.Count ? buildList[index]
+                : throw new UsageException($"--scene {scene}: the build holds {buildList.Count} scenes (0-{buildList.Count - 1}).");
+        return buildList.Contains(scene, StringComparer.Ordinal) ? scene
+            : throw new UsageException($"--scene: no scene '{scene}' in the build ({string.Join(", ", buildList)}).");
+    }
+
+    private static string ValidPath(string option, string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException($"{option} needs a path, not an empty one.");
+        try { System.IO.Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"{option}: '{path}' is not a usable path ({e.Message}).");
+        }
+        return path;
+    }
+
+    private static LogLevel Level(string text) =>
+        Log.TryParseLevel(text, out var level) ? level
+            : throw new UsageException($"--log-level needs debug, info, warning or error, not '{text}'.");
 
     private static LevelSelection Levels(string text)
     {

@@ -8,14 +8,15 @@ public static class HeadlessRun
     public static int Run(Options options)
     {
         var folders = UserFolders.Resolve(options.DataDir);
-        using var log = new Log(folders.LogFile);
+        using var log = DesktopBoot.OpenLog(options, folders);
         Runtime runtime;
-        try { runtime = GameBoot.CreateRuntime(options, folders, log); }
+        try { runtime = DesktopBoot.CreateRuntime(options, folders, log); }
         catch (Exception e) when (e is SceneDataException or ArgumentException or DirectoryNotFoundException)
         {
             Console.Error.WriteLine($"hearth: {e.Message}");
             return 1;
         }
+        using var finished = runtime; // lets go of the data folder
         var host = new HeadlessHost(runtime);
         var bot = AutoplaySession.Attach(runtime, options);
         int frames = host.Run(options.Frames ?? (bot is null ? 600 : AutoplaySession.FrameLimit), () => bot?.Finished ?? false);

@@ -23,19 +23,4 @@ public class AutoplayTests
         Assert.Contains("\"playedLevels\": 1", saved);
         Directory.Delete(dir, true);
     }
-
-    [Fact]
-    public void A_level_the_game_does_not_hold_fails_the_run()
-    {
-        var dir = Directory.CreateTempSubdirectory("hearth-autoplay-").FullName;
-        var output = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(output);
-        int exit;
-        try { exit = CommandLine.Execute(["--headless", "--autoplay", "40", "--data-dir", dir]); }
-        finally { Console.SetOut(previous); }
-        Assert.Equal(1, exit);
-        Assert.Contains("asks for others", output.ToString());
-        Directory.Delete(dir, true);
-    }
 }

@@ -53,12 +53,11 @@ public sealed class RenderRatioBench : IBenchmarkSuite
         var renderer = new FrameRenderer(fonts);
         try
         {
-            using var runtime = GameBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
+            using var runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
                 r => r.Platform.Set<ITextMeasurer>(fonts));
             void EngineFrame()
             {
                 runtime.Step(1f / 60f);
-                UiLayer.Of(runtime).Refresh();
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime);
                 Raylib.EndDrawing();

@@ -43,7 +43,7 @@ public sealed class RenderSceneBench : IBenchmarkSuite
         var renderer = new FrameRenderer(fonts);
         try
         {
-            using var runtime = GameBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
+            using var runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
                 r => r.Platform.Set<ITextMeasurer>(fonts));
             void Frame(bool step, string? shot = null)
             {

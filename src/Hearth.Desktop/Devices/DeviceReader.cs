@@ -9,8 +9,8 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// Reads the keyboard, mouse, touches and first gamepad from the window before each frame: fills the
-/// device snapshot the bindings read, routes pointers to the UI and on-screen controls, and passes
-/// typed text to a focused input field (the game's keys rest meanwhile).
+/// device snapshot the bindings read, and queues for the frame's input phase the pointer events,
+/// the wheel and the text typed into a focused input field (the game's keys rest meanwhile).
 /// </summary>
 public sealed class DeviceReader
 {
@@ -36,10 +36,11 @@ public sealed class DeviceReader
         if (!Raylib.IsWindowFocused())
         {
             Snapshot.Clear();
-            pointers.ReleaseAll(runtime.Pointers.Route);
+            pointers.ReleaseAll(runtime.Pointers.Queue);
             return;
         }
-        var keyboard = UiLayer.Of(runtime).Keyboard;
+        var ui = UiLayer.Of(runtime);
+        var keyboard = ui.Keyboard;
         if (keyboard.IsTyping) Type(keyboard);
         foreach (var key in Keys) Snapshot.SetKey(key, !keyboard.IsTyping && Raylib.IsKeyDown(KeyMap.Keyboard(key)));
         foreach (var button in MouseButtons) Snapshot.SetMouseButton(button, Raylib.IsMouseButtonDown(KeyMap.Mouse(button)));
@@ -47,7 +48,8 @@ public sealed class DeviceReader
         ReadGamepad();
         RoutePointers();
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) UiLayer.Of(runtime).Pointer.Wheel(Raylib.GetMousePosition(), wheel);
+        var at = Raylib.GetMousePosition();
+        if (wheel != 0f) runtime.Loop.QueueInput("the mouse wheel", () => ui.Pointer.Wheel(at, wheel));
     }
 
     private void ReadGamepad()
@@ -65,18 +67,23 @@ public sealed class DeviceReader
         if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) contacts.Add((0, Raylib.GetMousePosition()));
         int touches = Raylib.GetTouchPointCount();
         for (int i = 1; i < touches; i++) contacts.Add((1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
-        pointers.Update(contacts, runtime.Pointers.Route);
+        pointers.Update(contacts, runtime.Pointers.Queue);
     }
 
-    private static void Type(UiKeyboard keyboard)
+    private void Type(UiKeyboard keyboard)
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            keyboard.TypeText(char.ConvertFromUtf32(c));
+        {
+            var typed = char.ConvertFromUtf32(c);
+            runtime.Loop.QueueInput("typing", () => keyboard.TypeText(typed));
+        }
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) keyboard.Press(EditKey.Paste);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) Press(keyboard, EditKey.Paste);
         foreach (var (native, edit) in EditKeys)
-            if (Raylib.IsKeyPressed(native) || Raylib.IsKeyPressedRepeat(native)) keyboard.Press(edit);
+            if (Raylib.IsKeyPressed(native) || Raylib.IsKeyPressedRepeat(native)) Press(keyboard, edit);
     }
+
+    private void Press(UiKeyboard keyboard, EditKey key) => runtime.Loop.QueueInput($"the {key} key", () => keyboard.Press(key));
 
     private static readonly (KeyboardKey, EditKey)[] EditKeys =
     [

@@ -9,13 +9,32 @@ public static class InputSettings
 
     public static string PathIn(UserFolders folders) => Path.Combine(folders.Data, FileName);
 
+    /// <summary>
+    /// The player's bindings. A file that cannot be read, or holds a mistake, is reported and left as
+    /// it is for the player to mend; the run uses the defaults.
+    /// </summary>
     public static InputBindings LoadOrCreate(string path, Log log)
     {
-        if (File.Exists(path)) return InputBindings.Load(path, log);
+        var existing = new FileInfo(path);
+        if ((existing.Exists && existing.Length > 0) || Directory.Exists(path))
+        {
+            try { return InputBindings.Load(path); }
+            catch (SceneDataException e)
+            {
+                var message = $"{e.Message.TrimEnd('.')}; the default bindings are used for this run and the file is left as it is";
+                log.Write(message);
+                Console.Error.WriteLine($"hearth: {message}");
+                return InputBindings.Defaults();
+            }
+        }
+        // An empty file is what a write cut short by an older build left: it never held bindings.
+        if (existing.Exists) log.Warning($"Input settings '{path}' are empty; the defaults are written again.");
         var defaults = InputBindings.Defaults();
         try { defaults.Save(path); }
-        catch (IOException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
-        catch (UnauthorizedAccessException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Input settings could not be written to '{path}': {e.Message}");
+        }
         return defaults;
     }
 }

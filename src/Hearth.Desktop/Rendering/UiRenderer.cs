@@ -40,6 +40,9 @@ public sealed class UiRenderer
                     if (clipping) Raylib.EndScissorMode();
                     clipping = false;
                     break;
+                case UiDrawKind.Outline:
+                    DrawOutline(c);
+                    break;
             }
         }
         if (clipping) Raylib.EndScissorMode();
@@ -67,6 +70,14 @@ public sealed class UiRenderer
         float shortest = MathF.Min(c.Rect.Width, c.Rect.Height);
         if (c.CornerRadius <= 0.5f || shortest <= 1f) Raylib.DrawRectangleRec(rect, color);
         else Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * c.CornerRadius / shortest, 0f, 1f), Segments(c.CornerRadius), color);
+    }
+
+    private static void DrawOutline(in UiDrawCommand c)
+    {
+        var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+        float shortest = MathF.Min(c.Rect.Width, c.Rect.Height);
+        if (shortest <= 1f) return;
+        Raylib.DrawRectangleRoundedLinesEx(rect, Math.Clamp(2f * c.CornerRadius / shortest, 0f, 1f), Segments(c.CornerRadius), c.Thickness, RaylibConvert.Color(c.Color));
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 3f), 4, 12);
@@ -120,6 +131,7 @@ public sealed class UiRenderer
     private void DrawText(in UiDrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        fonts.Require(c.Text);
         var font = fonts.FontFor(c.FontSize, c.Bold);
         // The line box is a little taller than the glyphs: centre them in it.
         float y = c.Rect.Y + (fonts.LineHeight(c.FontSize) - c.FontSize) / 2f;

@@ -30,6 +30,7 @@ public sealed class WorldTextRenderer
         {
             var text = texts[t];
             if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0f || !text.IsActiveAndEnabled) continue;
+            fonts.Require(text.Value);
             var font = fonts.FontFor(PixelSize, text.Bold);
             float scale = PixelSize / text.FontSize;
             measurer.PixelsPerUnit = scale;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Hearth.Desktop;
 
-/// <summary>Finds the system's sans-serif faces through fontconfig; none when it is missing.</summary>
+/// <summary>Finds the system's sans-serif faces, what they cover and their fallbacks through fontconfig; none when it is missing.</summary>
 public static class FontDiscovery
 {
     public const string Regular = "sans-serif";
@@ -17,14 +17,24 @@ public static class FontDiscovery
         return extension is ".ttf" or ".otf" && File.Exists(answer) ? answer : null;
     }
 
-    private static string? AskFontconfig(string pattern)
+    /// <summary>The face fontconfig would draw <paramref name="codepoint"/> with, if one on this system covers it.</summary>
+    public static string? FallbackFor(int codepoint, bool bold, Func<string, string?>? query = null)
+    {
+        var file = Find($"{(bold ? Bold : Regular)}:charset={codepoint:x}", query);
+        return file is not null && FontCoverage.Of(file).Covers(codepoint) ? file : null;
+    }
+
+    /// <summary>The characters a font file holds, as fontconfig lists them ("20-7e a0-17f …").</summary>
+    public static string? Charset(string file) => Run("fc-query", "-f", "%{charset}", file);
+
+    private static string? AskFontconfig(string pattern) => Run("fc-match", "-f", "%{file}", pattern);
+
+    private static string? Run(string tool, params string[] arguments)
     {
         try
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
+            var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in arguments) psi.ArgumentList.Add(a);
             using var process = Process.Start(psi);
             if (process is null) return null;
             var output = process.StandardOutput.ReadToEndAsync();

@@ -13,6 +13,8 @@ public sealed class WindowHost
 {
     private readonly Options options;
     private string? pendingShot;
+    private string? keyShot;
+    private bool shotFailed;
 
     // Paths from the command line are fixed before the working directory moves (see Run).
     public WindowHost(Options options) => this.options = options with
@@ -32,9 +34,7 @@ public sealed class WindowHost
         var (width, height) = options.Window ?? (1280, 720);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Stats) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, "Hearth");
+        WindowStart.Open(width, height, flags);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("hearth: the window could not be created.");
@@ -46,9 +46,8 @@ public sealed class WindowHost
         var folders = UserFolders.Resolve(options.DataDir);
         // The window layer's own F12 capture writes screenshotNNN.png into the working directory;
         // keep those out of the user's way in the cache folder (ours go to the pictures folder).
-        Directory.CreateDirectory(folders.Cache);
-        Environment.CurrentDirectory = folders.Cache;
-        using var log = new Log(folders.LogFile);
+        EnterCacheFolder(folders.Cache);
+        using var log = DesktopBoot.OpenLog(options, folders);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
         var audio = RaylibAudioOutput.Create(log);
@@ -58,7 +57,7 @@ public sealed class WindowHost
             Runtime runtime;
             try
             {
-                runtime = GameBoot.CreateRuntime(options, folders, log, r =>
+                runtime = DesktopBoot.CreateRuntime(options, folders, log, r =>
                 {
                     r.Platform.Set<ITextMeasurer>(fonts);
                     r.Platform.Set<IClipboard>(new SystemClipboard());
@@ -74,13 +73,10 @@ public sealed class WindowHost
             }
             var bot = AutoplaySession.Attach(runtime, options);
             if (bot is not null && options.AutoplayShots is { } shots)
-            {
-                Directory.CreateDirectory(shots);
                 bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
-            }
             var stats = Loop(runtime, renderer, bot);
             if (options.Stats) Console.WriteLine(stats.Summary());
-            return bot?.ExitCode ?? 0;
+            return shotFailed ? 1 : bot?.ExitCode ?? 0;
         }
         finally
         {
@@ -91,9 +87,21 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Works in the cache folder when it can be made; otherwise stays where it is (the data folder's trouble is told with the save's).</summary>
+    internal static bool EnterCacheFolder(string cache)
+    {
+        try
+        {
+            Directory.CreateDirectory(cache);
+            Environment.CurrentDirectory = cache;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
     {
-        var devices = new DeviceReader(runtime, GameBoot.Devices(runtime));
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -108,7 +116,6 @@ public sealed class WindowHost
             runtime.Screen.Height = Raylib.GetScreenHeight();
             devices.Poll();
             runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
-            UiLayer.Of(runtime).Refresh();
 
             bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false);
             if (lastFrame && options.Screenshot is { } path) pendingShot = path;
@@ -116,7 +123,7 @@ public sealed class WindowHost
             renderer.Draw(runtime);
             if (pendingShot is { } shot)
             {
-                SaveScreen(shot);
+                SaveScreen(runtime, shot);
                 pendingShot = null;
             }
             Raylib.EndDrawing();
@@ -129,16 +136,21 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            pendingShot = keyShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
     }
 
-    /// <summary>Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).</summary>
-    private static void SaveScreen(string path)
+    /// <summary>
+    /// Reads the frame drawn so far (before the buffer swap, which leaves its contents undefined).
+    /// A picture that cannot be written is said in the log and on screen, and fails the run when
+    /// the command line asked for it (F12's do not).
+    /// </summary>
+    private void SaveScreen(Runtime runtime, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        Rlgl.DrawRenderBatchActive(); // flush what is still batched
-        var image = Raylib.LoadImageFromScreen();
-        try { Raylib.ExportImage(image, path); }
-        finally { Raylib.UnloadImage(image); }
+        if (ScreenCapture.Save(path) is not { } problem) return;
+        runtime.Log.Warning($"The screenshot {path} cannot be saved: {problem}");
+        ScreenNotice.Show(runtime, $"Screenshot not saved: {problem.Reason}");
+        if (path == keyShot) return;
+        Console.Error.WriteLine($"hearth: the screenshot {path} cannot be saved: {problem}.");
+        shotFailed = true;
     }
 }

@@ -3,7 +3,7 @@ namespace Hearth.Engine;
 /// <summary>
 /// Makes the controllers under &lt;assets&gt;/animation/ loadable by name:
 /// <c>Resources.Load&lt;AnimationController&gt;("Animation/Door")</c> reads animation/Door.yaml.
-/// A bad file is logged with its line and found missing.
+/// A bad file throws its <see cref="SceneDataException"/> to whoever asks for it.
 /// </summary>
 public static class AnimationAssets
 {
@@ -14,16 +14,9 @@ public static class AnimationAssets
     {
         var root = Path.GetFullPath(assetsFolder);
         runtime.Resources.AddProvider((name, type) =>
-        {
-            if (!type.IsAssignableFrom(typeof(AnimationController)) || !name.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-            try { return LoadNamed(root, name[Prefix.Length..]); }
-            catch (SceneDataException e)
-            {
-                // Like every resource: the one asking sees it missing, the log says why.
-                runtime.Log.Write($"Resource '{name}' cannot be loaded: {e.Message}");
-                return null;
-            }
-        });
+            type.IsAssignableFrom(typeof(AnimationController)) && name.StartsWith(Prefix, StringComparison.Ordinal)
+                ? LoadNamed(root, name[Prefix.Length..])
+                : null);
     }
 
     /// <summary>Reads every controller of the folder; a bad one throws <see cref="SceneDataException"/>.</summary>

@@ -9,16 +9,10 @@ namespace Hearth.Engine;
 /// </summary>
 public static class AnimationControllerLoader
 {
-    public static AnimationController Load(string path, string? shownAs = null)
-    {
-        var file = shownAs ?? path;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e) { throw new SceneDataException(file, 0, $"cannot be read: {e.Message}"); }
-        return Parse(text, file, Path.GetFileNameWithoutExtension(path));
-    }
+    public static AnimationController Load(string path, string? shownAs = null) =>
+        new Reader(YamlFile.Load(path, shownAs ?? path)).Read(Path.GetFileNameWithoutExtension(path));
 
-    public static AnimationController Parse(string yaml, string file, string name) => new Reader(new YamlFile(file)).Read(yaml, name);
+    public static AnimationController Parse(string yaml, string file, string name) => new Reader(YamlFile.Parse(yaml, file)).Read(name);
 
     private sealed class Reader(YamlFile file)
     {
@@ -26,9 +20,9 @@ public static class AnimationControllerLoader
         private readonly HashSet<string> stateNames = new(StringComparer.Ordinal);
         private Dictionary<string, AnimationClip> clips = new();
 
-        public AnimationController Read(string yaml, string name)
+        public AnimationController Read(string name)
         {
-            var root = file.Mapping(file.ReadRoot(yaml), "a controller file");
+            var root = file.Mapping(file.Root, "a controller file");
             // Clips and parameters first: states and conditions refer to them, wherever they stand in the file.
             YamlNode? layersNode = null;
             foreach (var (key, _, value) in file.Entries(root, "a controller file", "parameters", "layers", "clips"))

@@ -22,7 +22,9 @@ public sealed class AnimationSystem : SceneSystem
         if (animators.Remove(a)) changed = true;
     }
 
-    protected internal override void AnimationPass()
+    public override FrameSlot? Slot => new(FramePhase.Animation, 0);
+
+    protected internal override void Step()
     {
         // A pass may hide or show characters; work on the list as it was when the pass began.
         if (changed)

@@ -16,7 +16,7 @@ public abstract class Component
     public Runtime Runtime => SceneObject.Runtime;
     public string Name => SceneObject.Name;
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => LifeState == ComponentState.Destroyed;
 
     /// <summary>True for a component that exists: attached and not destroyed.</summary>
     public static bool Exists(Component? c) => c is not null && !c.IsDestroyed && c.sceneObject is not null;
@@ -37,11 +37,16 @@ public abstract class Component
 
     internal OperationTable Operations { get; private set; } = null!;
 
-    // Life-cycle state kept by the engine.
-    internal bool Created;
-    internal bool Live;
-    internal bool Started;
-    internal bool StartQueued;
+    /// <summary>Where the component is in its life cycle; only the engine moves it.</summary>
+    internal ComponentState LifeState { get; set; }
+
+    /// <summary>True once its creation call ran (and until destroyed).</summary>
+    internal bool Created => LifeState is not (ComponentState.Attached or ComponentState.Destroyed);
+
+    /// <summary>Enabled on an active object, started or about to be.</summary>
+    internal bool Live => LifeState is ComponentState.Starting or ComponentState.Running;
+
+    /// <summary>Its place in the engine's frame list, -1 when not in it.</summary>
     internal int FrameSlot = -1;
 
     internal void Attach(SceneObject owner)
@@ -49,8 +54,6 @@ public abstract class Component
         sceneObject = owner;
         Operations = OperationTable.For(GetType());
     }
-
-    internal void MarkDestroyed() => IsDestroyed = true;
 
     /// <summary>Once, when the component first exists on an active object.</summary>
     protected internal virtual void OnCreated() { }

@@ -102,30 +102,35 @@ internal sealed class Lifecycle
 
     private void Wake(Component c)
     {
-        if (c.Created) return;
-        c.Created = true;
+        if (c.LifeState != ComponentState.Attached) return;
+        c.LifeState = ComponentState.Created;
         Guard(c, "OnCreated", static x => x.OnCreated());
     }
 
     private void Enable(Component c)
     {
         if (c.Live) return;
-        c.Live = true;
+        c.LifeState = c.LifeState == ComponentState.Stopped ? ComponentState.Running : ComponentState.Starting;
         Guard(c, "OnActivated", static x => x.OnActivated());
-        if (!c.Live || c.IsDestroyed) return;
-        if (!c.Started)
-        {
-            if (!c.StartQueued) { c.StartQueued = true; startQueue.Enqueue(c); }
-        }
-        else AddToFrame(c);
+        // A start already queued and then switched off stays queued: the queue passes over what is not starting.
+        if (c.LifeState == ComponentState.Starting) startQueue.Enqueue(c);
+        else if (c.LifeState == ComponentState.Running) AddToFrame(c);
     }
 
     private void Disable(Component c)
     {
-        c.Live = false;
+        c.LifeState = OutOfRunning(c);
         RemoveFromFrame(c);
         Guard(c, "OnDeactivated", static x => x.OnDeactivated());
     }
+
+    /// <summary>The state of a component taken out of the running: stopped once started, only created before.</summary>
+    private static ComponentState OutOfRunning(Component c) => c.LifeState switch
+    {
+        ComponentState.Running => ComponentState.Stopped,
+        ComponentState.Starting => ComponentState.Created,
+        var other => other,
+    };
 
     /// <summary>Runs the "before first frame" calls of every component waiting for one.</summary>
     public void RunStarts()
@@ -133,11 +138,10 @@ internal sealed class Lifecycle
         while (startQueue.Count > 0)
         {
             var c = startQueue.Dequeue();
-            c.StartQueued = false;
-            if (c.Started || !c.Live || c.IsDestroyed) continue;
-            c.Started = true;
+            if (c.LifeState != ComponentState.Starting) continue;
+            c.LifeState = ComponentState.Running;
             Guard(c, "OnStart", static x => x.OnStart());
-            if (c.Live && !c.IsDestroyed) AddToFrame(c);
+            if (c.LifeState == ComponentState.Running) AddToFrame(c);
         }
     }
 
@@ -183,9 +187,9 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         RemoveFromFrame(c);
-        c.Live = false;
+        c.LifeState = OutOfRunning(c);
         if (c.Created) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
-        c.MarkDestroyed();
+        c.LifeState = ComponentState.Destroyed;
         runtime.Scheduler.Cancel(c, null);
         runtime.Routines.StopAll(c);
     }

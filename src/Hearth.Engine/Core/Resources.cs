@@ -1,6 +1,10 @@
 namespace Hearth.Engine;
 
-/// <summary>Built-in resources found by name ("VardoSettings", "LoadingCanvas", "ProfilePictures/0" …).</summary>
+/// <summary>
+/// Built-in resources found by name ("VardoSettings", "LoadingCanvas", "ProfilePictures/0" …). A
+/// resource whose file is there but cannot be read throws its <see cref="SceneDataException"/>, so
+/// whoever asks for it hears the file's own fault rather than finding it missing.
+/// </summary>
 public sealed class Resources
 {
     private readonly Dictionary<string, object> named = new(StringComparer.Ordinal);
@@ -11,12 +15,15 @@ public sealed class Resources
     /// <summary>Adds a source asked, in order of addition, for names that were not registered.</summary>
     public void AddProvider(Func<string, Type, object?> provider) => providers.Add(provider);
 
-    public T? Load<T>(string name) where T : class
+    public T? Load<T>(string name) where T : class => (T?)Load(name, typeof(T));
+
+    /// <summary>The resource of that name that is a <paramref name="type"/>, or null when there is none.</summary>
+    public object? Load(string name, Type type)
     {
-        if (named.TryGetValue(name, out var r) && r is T t) return t;
+        if (named.TryGetValue(name, out var r) && type.IsInstanceOfType(r)) return r;
         foreach (var p in providers)
         {
-            if (p(name, typeof(T)) is T found)
+            if (p(name, type) is { } found && type.IsInstanceOfType(found))
             {
                 named[name] = found;
                 return found;

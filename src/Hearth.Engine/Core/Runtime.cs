@@ -19,6 +19,7 @@ public sealed class Runtime : IDisposable
         Shared = new SharedInstances(this);
         current = this;
         Scenes = new SceneManager(this);
+        Loop = new FrameLoop(this);
     }
 
     public static Runtime Current => current ?? throw new InvalidOperationException("No runtime is running on this thread.");
@@ -35,15 +36,15 @@ public sealed class Runtime : IDisposable
     public Screen Screen { get; } = new();
     public PointerRouter Pointers { get; } = new();
 
+    /// <summary>The frame loop every host runs; the game adds its own per-frame steps to it.</summary>
+    public FrameLoop Loop { get; }
+
     /// <summary>The game's shared instances (registries, managers) of this runtime.</summary>
     public SharedInstances Shared { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Scheduler Scheduler { get; }
     internal RoutineRunner Routines { get; }
-
-    /// <summary>Raised at the start of every frame, after time advanced (input latching, device polling).</summary>
-    public event Action? FrameStarting;
 
     /// <summary>Components that run each frame (for benchmarks and diagnostics).</summary>
     public int FrameComponentCount => Lifecycle.FrameComponentCount;
@@ -58,52 +59,17 @@ public sealed class Runtime : IDisposable
     /// <summary>Holds back creation and activation calls until the returned scope ends.</summary>
     public IDisposable HoldActivation() => Lifecycle.HoldActivation();
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds through the frame loop.</summary>
     public void Step(float deltaSeconds)
     {
         current = this;
         Time.Advance(deltaSeconds);
-        FrameStarting?.Invoke();
-        Scenes.BeginFrame();
-        Lifecycle.RunStarts();
-
-        ForEachSystem(static s => s.BeforeFrame());
-        Lifecycle.RunStarts();
-
-        Lifecycle.RunFrame();
-        Lifecycle.RunStarts();
-
-        Scheduler.Run();
-        Lifecycle.RunStarts();
-        Routines.RunFrame();
-        Lifecycle.RunStarts();
-
-        ForEachSystem(static s => s.AfterFrame());
-        ForEachSystem(static s => s.AnimationPass());
-        Lifecycle.RunStarts();
-
-        Routines.RunEndOfFrame();
-        Scenes.EndFrame();
-    }
-
-    private void ForEachSystem(Action<SceneSystem> phase)
-    {
-        RunSystems(Scenes.Persistent, phase);
-        RunSystems(Scenes.Active, phase);
-    }
-
-    private void RunSystems(Scene scene, Action<SceneSystem> phase)
-    {
-        var systems = scene.Systems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            try { phase(systems[i]); }
-            catch (Exception e) { Log.Write($"Error in {systems[i].GetType().Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
-        }
+        Loop.Run();
     }
 
     public void Dispose()
     {
+        Preferences.Dispose();
         Log.Dispose();
         if (current == this) current = null;
     }

@@ -30,7 +30,7 @@ public sealed class AssetLibrary
     {
         if (scenes.TryGetValue(name, out var cached)) return cached;
         var (path, file) = Locate(Folder.ScenePath(name), "scene", name);
-        var plan = new ScenePlan(new DataReader(this, file, FileKind.Scene).ReadScene(DataReader.Parse(path, file)));
+        var plan = new ScenePlan(new DataReader(this, file, FileKind.Scene).ReadScene(YamlFile.Load(path, file).Root));
         scenes[name] = plan;
         return plan;
     }
@@ -43,7 +43,7 @@ public sealed class AssetLibrary
         if (!prefabsBeingRead.Add(name)) throw new SceneDataException(file, 0, $"prefab '{name}' holds an instance of itself");
         try
         {
-            var root = new DataReader(this, file, FileKind.Prefab).ReadPrefab(DataReader.Parse(path, file));
+            var root = new DataReader(this, file, FileKind.Prefab).ReadPrefab(YamlFile.Load(path, file).Root);
             return prefabs[name] = new Prefab(name, file, root, Runtime);
         }
         finally { prefabsBeingRead.Remove(name); }
@@ -54,7 +54,7 @@ public sealed class AssetLibrary
     {
         if (data.TryGetValue(name, out var cached)) return cached;
         var (path, file) = Locate(Folder.DataPath(name), "data asset", name);
-        var asset = new DataReader(this, file, FileKind.Data).ReadData(DataReader.Parse(path, file));
+        var asset = new DataReader(this, file, FileKind.Data).ReadData(YamlFile.Load(path, file).Root);
         SharedAssets.Mark(asset);
         return data[name] = asset;
     }

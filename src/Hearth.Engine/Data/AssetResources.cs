@@ -13,16 +13,10 @@ public static class AssetResources
     public static void Install(Runtime runtime, AssetLibrary library) =>
         runtime.Resources.AddProvider((name, type) =>
         {
-            try
-            {
-                if (type == typeof(Prefab)) return library.HasPrefab(name) ? library.LoadPrefab(name) : null;
-                if (library.HasData(name) && library.LoadData(name) is var asset && type.IsInstanceOfType(asset)) return asset;
-                if (type.IsAssignableFrom(typeof(Prefab)) && library.HasPrefab(name)) return library.LoadPrefab(name);
-            }
-            catch (SceneDataException e)
-            {
-                runtime.Log.Write($"Resource '{name}' cannot be loaded: {e.Message}");
-            }
+            // A file that is there but broken throws its fault to whoever asked.
+            if (type == typeof(Prefab)) return library.HasPrefab(name) ? library.LoadPrefab(name) : null;
+            if (library.HasData(name) && library.LoadData(name) is var asset && type.IsInstanceOfType(asset)) return asset;
+            if (type.IsAssignableFrom(typeof(Prefab)) && library.HasPrefab(name)) return library.LoadPrefab(name);
             return null;
         });
 }

@@ -117,6 +117,6 @@ internal sealed partial class DataReader
         if (Library.IsReadingPrefab(name)) throw Error(node, $"prefab '{name}' holds an instance of itself");
         if (!Library.HasPrefab(name)) throw Error(node, $"no prefab named '{name}' (looked for prefabs/{name}.yaml)");
         try { return Library.LoadPrefab(name); }
-        catch (SceneDataException e) { throw Error(node, $"prefab '{name}' cannot be used: {e.Message}"); }
+        catch (SceneDataException e) { throw UsedHere(e, node); }
     }
 }

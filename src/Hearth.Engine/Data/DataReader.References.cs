@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
@@ -7,9 +6,6 @@ namespace Hearth.Engine;
 // References: scene objects by path, templates, resources by name, event lists.
 internal sealed partial class DataReader
 {
-    private static readonly MethodInfo LoadMethod = typeof(Resources).GetMethod(nameof(Resources.Load))!;
-    private static readonly ConcurrentDictionary<Type, MethodInfo> LoadByType = new();
-
     /// <summary>
     /// <c>{ref: "Path"}</c> to an object of this file, or <c>{prefab: Name}</c> for a kept-aside template;
     /// <c>component: Type</c> names the component where the member's type is a base type.
@@ -87,8 +83,9 @@ internal sealed partial class DataReader
     private ValuePlan PlanResource((string Name, YamlNode Node) resource, Type type)
     {
         var (name, node) = resource;
-        var found = LoadByType.GetOrAdd(type, t => LoadMethod.MakeGenericMethod(t)).Invoke(Library.Runtime.Resources, [name]);
-        found ??= FromLibrary(name, node, type);
+        object? found;
+        try { found = Library.Runtime.Resources.Load(name, type) ?? FromLibrary(name, node, type); }
+        catch (SceneDataException e) when (e.File != File) { throw UsedHere(e, node); }
         if (found is null) throw Error(node, $"no {type.Name} resource named '{name}'");
         SharedAssets.Mark(found);
         return new ConstantPlan(found);
@@ -96,18 +93,11 @@ internal sealed partial class DataReader
 
     private object? FromLibrary(string name, YamlNode node, Type type)
     {
-        try
-        {
-            if (type.IsAssignableFrom(typeof(Prefab)) && Library.HasPrefab(name))
-                return Library.IsReadingPrefab(name) ? throw Error(node, $"prefab '{name}' holds an instance of itself") : Library.LoadPrefab(name);
-            if (!Library.HasData(name)) return null;
-            var data = Library.LoadData(name);
-            return type.IsInstanceOfType(data) ? data : throw Error(node, $"data asset '{name}' is a {data.GetType().Name}, not a {type.Name}");
-        }
-        catch (SceneDataException e) when (e.File != File)
-        {
-            throw Error(node, $"resource '{name}' cannot be used: {e.Message}");
-        }
+        if (type.IsAssignableFrom(typeof(Prefab)) && Library.HasPrefab(name))
+            return Library.IsReadingPrefab(name) ? throw Error(node, $"prefab '{name}' holds an instance of itself") : Library.LoadPrefab(name);
+        if (!Library.HasData(name)) return null;
+        var data = Library.LoadData(name);
+        return type.IsInstanceOfType(data) ? data : throw Error(node, $"data asset '{name}' is a {data.GetType().Name}, not a {type.Name}");
     }
 
     /// <summary>

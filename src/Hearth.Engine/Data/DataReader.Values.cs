@@ -56,11 +56,7 @@ internal sealed partial class DataReader
     private object ParseEnum(YamlNode node, Type type, string what)
     {
         var text = Scalar(node, what, $"a {type.Name} name");
-        var names = string.Join(", ", Enum.GetNames(type));
-        // Names only: a number would silently stand for whatever value it happens to be.
-        if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-' || !Enum.TryParse(type, text, ignoreCase: false, out var value))
-            throw Error(node, $"{what} expects one of {names}, not '{text}'");
-        return value;
+        return YamlFile.TryName(type, text, out var value) ? value : throw Error(node, $"{what} expects one of {string.Join(", ", Enum.GetNames(type))}, not '{text}'");
     }
 
     private object ParseNumber(YamlNode node, Type type, string what)
@@ -72,14 +68,28 @@ internal sealed partial class DataReader
         {
             if (integral)
             {
-                if (decimal.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var whole))
-                    return Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+                if (IsWholeNumber(text)) return Convert.ChangeType(decimal.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture), type, CultureInfo.InvariantCulture);
             }
-            else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && double.IsFinite(real))
-                return Convert.ChangeType(real, type, CultureInfo.InvariantCulture);
+            else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && !double.IsNaN(real))
+            {
+                // Checked once narrowed: 1e39 is finite as a double and infinite as a float.
+                var value = Convert.ChangeType(real, type, CultureInfo.InvariantCulture);
+                bool finite = value is float f ? float.IsFinite(f) : double.IsFinite(real);
+                return finite ? value : throw new OverflowException();
+            }
         }
         catch (OverflowException) { throw Error(node, $"{what}: {text} is out of range for {type.Name}"); }
         throw Error(node, $"{what} expects {expected}, not '{text}'");
+    }
+
+    /// <summary>Digits with an optional sign; too many of them to fit any whole number type is out of range.</summary>
+    private static bool IsWholeNumber(string text)
+    {
+        var digits = text.AsSpan().Trim();
+        if (digits is ['-' or '+', ..]) digits = digits[1..];
+        if (digits.Length == 0 || digits.ContainsAnyExceptInRange('0', '9')) return false;
+        if (digits.TrimStart('0').Length > 28) throw new OverflowException();
+        return true;
     }
 
     private float[] Numbers(YamlNode node, string what, string shape, int count)

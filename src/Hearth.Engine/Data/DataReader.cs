@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Hearth.Engine;
@@ -25,38 +23,6 @@ internal sealed partial class DataReader
     public AssetLibrary Library { get; }
     public string File { get; }
     public FileKind Kind { get; }
-
-    /// <summary>Reads a YAML file; a syntax error is reported at its line.</summary>
-    public static YamlNode Parse(string fullPath, string file)
-    {
-        string text;
-        try { text = System.IO.File.ReadAllText(fullPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SceneDataException(file, 0, $"cannot be read: {e.Message}");
-        }
-        var stream = new YamlStream();
-        var parser = new Parser(new StringReader(text));
-        try { stream.Load(parser); }
-        catch (YamlException e) { throw new SceneDataException(file, (int)e.Start.Line, WithoutPosition(e)); }
-        catch (InvalidOperationException)
-        {
-            // The scanner gives up this way on some unclosed flow lists; the last event read is where it stood.
-            throw new SceneDataException(file, (int)(parser.Current?.End.Line ?? 0), "the YAML cannot be read past here (an unclosed bracket or quote?)");
-        }
-        if (stream.Documents.Count == 0) throw new SceneDataException(file, 0, "the file is empty");
-        return stream.Documents[0].RootNode;
-    }
-
-    // The parser's messages start with "(Line: 3, Col: 5, Idx: 20) - (…): "; the line is reported separately.
-    private static readonly Regex Position = new(@"^(\(Line: \d+, Col: \d+, Idx: \d+\)( - )?)+:\s*", RegexOptions.Compiled);
-
-    private static string WithoutPosition(YamlException e)
-    {
-        var message = Position.Replace(e.Message, "");
-        if (e.InnerException is { } inner && !message.Contains(inner.Message)) message += ": " + Position.Replace(inner.Message, "");
-        return message;
-    }
 
     public List<NodePlan> ReadScene(YamlNode root)
     {
@@ -91,7 +57,10 @@ internal sealed partial class DataReader
 
     public SceneDataException Error(YamlNode node, string problem) => new(File, LineOf(node), problem);
 
-    public static int LineOf(YamlNode node) => (int)node.Start.Line;
+    private static int LineOf(YamlNode node) => YamlFile.LineOf(node);
+
+    /// <summary>A fault of a file this one uses, kept at its own place and traced back to this node.</summary>
+    private SceneDataException UsedHere(SceneDataException fault, YamlNode node) => fault.UsedFrom(File, LineOf(node));
 
     /// <summary>Checks that need the whole file (paths to objects written further down) run once it is read.</summary>
     private void AfterReading(Action check) => afterReading.Add(check);
@@ -113,8 +82,7 @@ internal sealed partial class DataReader
     private string Text(YamlNode node, string what) =>
         node is YamlScalarNode { Value: { } v } && !IsNull(node) ? v : throw Error(node, $"{what} expects text");
 
-    private static bool IsNull(YamlNode node) =>
-        node is YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any, Value: null or "" or "~" or "null" or "Null" or "NULL" };
+    private static bool IsNull(YamlNode node) => YamlFile.IsNull(node);
 
     /// <summary>The entries of a mapping with text keys, in file order.</summary>
     private IEnumerable<(string Key, YamlNode KeyNode, YamlNode Value)> Entries(YamlMappingNode map)

@@ -8,4 +8,7 @@ public sealed class SceneFiles(AssetLibrary library) : ISceneSource
     public AssetLibrary Library { get; } = library;
 
     public PreparedScene Prepare(string sceneName) => Library.PrepareScene(sceneName);
+
+    public IReadOnlyList<string?>? ListedValues(string sceneName, string componentType, string field) =>
+        SceneFieldReader.ListedValues(Library.Folder, sceneName, componentType, field);
 }

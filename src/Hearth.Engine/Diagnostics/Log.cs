@@ -1,53 +1,96 @@
 namespace Hearth.Engine;
 
-/// <summary>The diagnostic log: plain lines kept in memory (for tests and the console) and appended to a file.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
+
+/// <summary>One line of the log with its level.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>
+/// The diagnostic log. Every line, debug lines included, is kept in memory (for tests and the
+/// console); lines at <see cref="FileLevel"/> or above also go to the log file.
+/// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Names the level of the file ("debug", "info", "warning", "error") when no option does.</summary>
+    public const string EnvironmentVariable = "HEARTH_LOG";
+
     private const int MemoryLines = 10_000;
     private readonly List<string> lines = new();
-    private StreamWriter? file;
+    private readonly List<LogEntry> entries = new();
+    private readonly LogFile? file;
 
-    public Log(string? filePath = null, bool echoToConsole = false)
+    /// <param name="problems">Where a log file that cannot be written is said, once (standard error by default).</param>
+    public Log(string? filePath = null, LogLevel fileLevel = LogLevel.Info, TextWriter? problems = null)
     {
-        EchoToConsole = echoToConsole;
-        if (filePath is null) return;
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(filePath)!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            FilePath = filePath;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Write($"The log file {filePath} cannot be opened ({e.Message}); logging to memory only.");
-        }
+        FileLevel = fileLevel;
+        if (filePath is not null) file = new LogFile(filePath, problems ?? Console.Error);
     }
 
-    public string? FilePath { get; }
+    public string? FilePath => file?.Path;
+    public LogLevel FileLevel { get; set; }
     public bool EchoToConsole { get; set; }
     public IReadOnlyList<string> Lines => lines;
+    public IReadOnlyList<LogEntry> Entries => entries;
 
     public event Action<string>? LineWritten;
 
-    public void Write(string line)
+    /// <summary>An info line; kept for the callers that predate levels.</summary>
+    public void Write(string line) => Add(LogLevel.Info, line);
+
+    /// <summary>Lines written every frame or every probe hit: in memory always, in the file only at the debug level.</summary>
+    public void Debug(string line) => Add(LogLevel.Debug, line);
+    public void Info(string line) => Add(LogLevel.Info, line);
+    public void Warning(string line) => Add(LogLevel.Warning, line);
+    public void Error(string line) => Add(LogLevel.Error, line);
+
+    /// <summary>The first lines of this run in the file (and of every file rotated in after it), whatever the level.</summary>
+    public void Header(string text)
     {
-        if (lines.Count >= MemoryLines) lines.RemoveRange(0, MemoryLines / 10);
-        lines.Add(line);
-        if (EchoToConsole) Console.Error.WriteLine(line);
-        try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
-        catch (IOException) { file = null; }
-        LineWritten?.Invoke(line);
+        Keep(new LogEntry(LogLevel.Info, text));
+        file?.SetHeader(text, DateTime.Now);
     }
 
     public bool Contains(string line) => lines.Contains(line);
 
     public int Count(string line) => lines.Count(l => l == line);
 
-    public void Clear() => lines.Clear();
-
-    public void Dispose()
+    public void Clear()
     {
-        file?.Dispose();
-        file = null;
+        lines.Clear();
+        entries.Clear();
+    }
+
+    public void Dispose() => file?.Dispose();
+
+    public static bool TryParseLevel(string? text, out LogLevel level)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warning" or "warn": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            default: level = LogLevel.Info; return false;
+        }
+    }
+
+    private void Add(LogLevel level, string line)
+    {
+        Keep(new LogEntry(level, line));
+        if (level < FileLevel) return;
+        if (EchoToConsole) Console.Error.WriteLine(line);
+        file?.Write(level, line, DateTime.Now);
+        LineWritten?.Invoke(line);
+    }
+
+    private void Keep(LogEntry entry)
+    {
+        if (lines.Count >= MemoryLines)
+        {
+            lines.RemoveRange(0, MemoryLines / 10);
+            entries.RemoveRange(0, MemoryLines / 10);
+        }
+        lines.Add(entry.Text);
+        entries.Add(entry);
     }
 }

@@ -15,10 +15,10 @@ public sealed class Input
     private readonly bool[] keys = new bool[AllKeys.Length + 1];
     private readonly bool[] previousKeys = new bool[AllKeys.Length + 1];
 
-    private Input(Runtime runtime) => runtime.FrameStarting += () => Latch(runtime.Time.UnscaledDelta);
+    private Input() { }
 
-    /// <summary>The runtime's input, created on first use and latched at the start of every frame.</summary>
-    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(runtime, static r => new Input(r));
+    /// <summary>The runtime's input, created on first use and latched in the input phase of every frame.</summary>
+    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new Input());
 
     /// <summary>Axes whose values are per-frame deltas rather than positions.</summary>
     public ISet<string> DeltaAxes { get; } = new HashSet<string>(StringComparer.Ordinal) { InputNames.MouseX, InputNames.MouseY };
@@ -65,7 +65,7 @@ public sealed class Input
         return DeltaAxes.Contains(name) ? sum : Math.Clamp(sum, -1f, 1f);
     }
 
-    private void Latch(float realSeconds)
+    internal void Latch(float realSeconds)
     {
         foreach (var s in sources) s.Update(realSeconds);
 

@@ -1,4 +1,3 @@
-using YamlDotNet.Core;
 using YamlDotNet.Serialization;
 
 namespace Hearth.Engine;
@@ -49,7 +48,7 @@ public sealed class InputBindings
 
     public float StickDeadZone { get; set; } = 0.2f;
 
-    /// <summary>Desktop defaults: WASD and arrows, mouse look on the right button, Space, Shift, E/Enter, Esc and a gamepad.</summary>
+    /// <summary>Desktop defaults: WASD and arrows, mouse look on the right button, Space, Shift, E/Enter, Esc and a gamepad; arrows, Enter and Esc (pad, A and B) for the UI focus.</summary>
     public static InputBindings Defaults()
     {
         var b = new InputBindings();
@@ -61,51 +60,22 @@ public sealed class InputBindings
         b.Buttons[InputNames.Action] = new ButtonBinding { Keys = [Key.E, Key.Enter], Gamepad = [GamepadButton.X] };
         b.Buttons[InputNames.Run] = new ButtonBinding { Keys = [Key.LeftShift], Gamepad = [GamepadButton.B], HoldsKey = Key.LeftShift };
         b.Buttons[InputNames.Pause] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.Start] };
+        b.Buttons[InputNames.Submit] = new ButtonBinding { Keys = [Key.Enter, Key.Space], Gamepad = [GamepadButton.A] };
+        b.Buttons[InputNames.Cancel] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.B] };
+        b.Buttons[InputNames.FocusUp] = new ButtonBinding { Keys = [Key.Up], Gamepad = [GamepadButton.DPadUp] };
+        b.Buttons[InputNames.FocusDown] = new ButtonBinding { Keys = [Key.Down], Gamepad = [GamepadButton.DPadDown] };
+        b.Buttons[InputNames.FocusLeft] = new ButtonBinding { Keys = [Key.Left], Gamepad = [GamepadButton.DPadLeft] };
+        b.Buttons[InputNames.FocusRight] = new ButtonBinding { Keys = [Key.Right], Gamepad = [GamepadButton.DPadRight] };
         return b;
     }
 
     public string ToYaml() => new SerializerBuilder().Build().Serialize(this);
 
-    /// <summary>Reads bindings from YAML; names the file leaves out keep their defaults.</summary>
-    public static InputBindings FromYaml(string yaml)
-    {
-        var read = new DeserializerBuilder().Build().Deserialize<InputBindings?>(yaml) ?? new InputBindings();
-        // An entry written without a value ("Jump:") means "as by default"; an empty list means "nothing".
-        read.Axes = (read.Axes ?? new()).Where(kv => kv.Value is not null).ToDictionary();
-        read.Buttons = (read.Buttons ?? new()).Where(kv => kv.Value is not null).ToDictionary();
-        foreach (var axis in read.Axes.Values)
-        {
-            axis.Positive ??= new();
-            axis.Negative ??= new();
-        }
-        foreach (var button in read.Buttons.Values)
-        {
-            button.Keys ??= new();
-            button.Gamepad ??= new();
-            button.Mouse ??= new();
-        }
-        var defaults = Defaults();
-        foreach (var (name, axis) in defaults.Axes) read.Axes.TryAdd(name, axis);
-        foreach (var (name, button) in defaults.Buttons) read.Buttons.TryAdd(name, button);
-        return read;
-    }
+    /// <summary>Reads bindings from YAML; names the file leaves out keep their defaults. A bad file throws <see cref="SceneDataException"/>.</summary>
+    public static InputBindings FromYaml(string yaml, string shownAs = "input.yaml") => InputBindingsReader.Read(YamlFile.Parse(yaml, shownAs));
 
-    /// <summary>The bindings in the file, or the defaults when it is missing or unreadable (which is logged).</summary>
-    public static InputBindings Load(string path, Log? log = null)
-    {
-        if (!File.Exists(path)) return Defaults();
-        try { return FromYaml(File.ReadAllText(path)); }
-        catch (YamlException e)
-        {
-            log?.Write($"Input settings '{path}' are not readable (line {e.Start.Line}): {e.Message}; using the defaults.");
-            return Defaults();
-        }
-    }
+    /// <summary>The bindings in the file; a file that cannot be read or holds a mistake throws <see cref="SceneDataException"/>.</summary>
+    public static InputBindings Load(string path) => InputBindingsReader.Read(YamlFile.Load(path, path));
 
-    public void Save(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, ToYaml());
-    }
+    public void Save(string path) => Hearth.Engine.Storage.AtomicFile.WriteAllText(path, ToYaml());
 }

@@ -12,4 +12,16 @@ public static class InputNames
     public const string Action = "Action";
     public const string Run = "Run";
     public const string Pause = "Pause";
+
+    /// <summary>Presses the UI control that has the keyboard and gamepad focus.</summary>
+    public const string Submit = "Submit";
+
+    /// <summary>Goes back: the back button of the screen on top.</summary>
+    public const string Cancel = "Cancel";
+
+    /// <summary>Move the UI focus (the arrows and the gamepad's pad; the left stick moves it through the axes).</summary>
+    public const string FocusUp = "Focus Up";
+    public const string FocusDown = "Focus Down";
+    public const string FocusLeft = "Focus Left";
+    public const string FocusRight = "Focus Right";
 }

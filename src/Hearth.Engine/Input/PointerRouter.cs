@@ -19,12 +19,21 @@ public interface IPointerHandler
 /// <summary>
 /// Routes pointers to handlers by priority (highest first): a press goes to the first handler that
 /// takes it, and that handler alone sees the pointer until it is released. So a press on a button
-/// never also turns the view.
+/// never also turns the view. Devices and scripted pointers queue their events; the frame loop
+/// delivers them in its input phase, inside the frame's guard.
 /// </summary>
 public sealed class PointerRouter
 {
     private readonly List<(IPointerHandler Handler, int Priority)> handlers = new();
     private readonly Dictionary<int, IPointerHandler> captured = new();
+    private readonly Queue<PointerEvent> queued = new();
+
+    /// <summary>Queues an event for the input phase of the next frame (of this one, while its input phase has not delivered yet).</summary>
+    public void Queue(PointerEvent e) => queued.Enqueue(e);
+
+    internal int QueuedCount => queued.Count;
+
+    internal bool TakeQueued(out PointerEvent e) => queued.TryDequeue(out e);
 
     public void Add(IPointerHandler handler, int priority)
     {
@@ -41,6 +50,7 @@ public sealed class PointerRouter
 
     public bool IsCaptured(int pointerId) => captured.ContainsKey(pointerId);
 
+    /// <summary>Routes an event at once, outside the frame (tests of the handlers themselves); the game queues.</summary>
     public void Route(PointerEvent e)
     {
         switch (e.Phase)

@@ -9,6 +9,9 @@ namespace Hearth.Engine;
 /// </summary>
 public sealed class NavigationWorld : SceneSystem
 {
+    /// <summary>Paths are asked for; nothing is stepped.</summary>
+    public override FrameSlot? Slot => null;
+
     private NavigationMesh? mesh;
     private PathFinder? finder;
     private float agentRadius = 0.25f;

@@ -44,7 +44,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Colliders taking part in queries and the simulation.</summary>
     public int ColliderCount { get; private set; }
 
-    protected internal override void BeforeFrame()
+    public override FrameSlot? Slot => new(FramePhase.Physics, 0);
+
+    protected internal override void Step()
     {
         if (ended) return;
         SyncTransforms();

@@ -1,7 +1,8 @@
 namespace Hearth.Engine;
 
 /// <summary>
-/// A per-scene facility stepped by the engine each frame (physics, navigation, animation, tweens).
+/// A per-scene facility (physics, navigation, animation). One that works every frame declares
+/// the phase and order of its <see cref="Step"/>; the frame loop runs it there.
 /// </summary>
 public abstract class SceneSystem
 {
@@ -10,14 +11,11 @@ public abstract class SceneSystem
 
     internal void Attach(Scene scene) => Scene = scene;
 
-    /// <summary>Before the components' frame calls (physics steps and trigger events go here).</summary>
-    protected internal virtual void BeforeFrame() { }
+    /// <summary>Where <see cref="Step"/> runs in the frame; null for a system without per-frame work.</summary>
+    public abstract FrameSlot? Slot { get; }
 
-    /// <summary>After the frame calls, timers and routines (tweens, agents).</summary>
-    protected internal virtual void AfterFrame() { }
-
-    /// <summary>The animation pass: animators pose their objects, then the components' hand and look goals.</summary>
-    protected internal virtual void AnimationPass() { }
+    /// <summary>The system's work of the frame, in its declared slot.</summary>
+    protected internal virtual void Step() { }
 
     /// <summary>When the scene is unloaded.</summary>
     protected internal virtual void Ended() { }

@@ -2,18 +2,17 @@ namespace Hearth.Engine;
 
 /// <summary>
 /// Answers of a platform stand-in, delivered on the frame thread at the start of a later frame,
-/// once their real-time delay is over: never inside the call that asked.
+/// once their real-time delay is over: never inside the call that asked. One per runtime, shared
+/// by every stand-in, run in the frame loop's input phase; due answers run in the order posted.
 /// </summary>
 public sealed class LaterCalls
 {
     private readonly Runtime runtime;
     private readonly List<(Action Call, double DueAt, long PostedFrame)> pending = new();
 
-    public LaterCalls(Runtime runtime)
-    {
-        this.runtime = runtime;
-        runtime.FrameStarting += Run;
-    }
+    private LaterCalls(Runtime runtime) => this.runtime = runtime;
+
+    public static LaterCalls Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new LaterCalls(runtime));
 
     public int Count => pending.Count;
 
@@ -21,7 +20,7 @@ public sealed class LaterCalls
     public void Post(Action call, float delaySeconds = 0f) =>
         pending.Add((call, runtime.Time.UnscaledNow + Math.Max(0f, delaySeconds), runtime.Time.FrameCount));
 
-    private void Run()
+    internal void Run()
     {
         if (pending.Count == 0) return;
         double now = runtime.Time.UnscaledNow;

@@ -18,7 +18,8 @@ public enum TweenChannel { Position, Rotation, Scale }
 /// <summary>
 /// Animates its own object, configured in scene data: moves, turns or scales the transform (local
 /// values; rotations as Euler degrees), punches one of them, or fades or colours every colour target
-/// on the object. Runs on game time, so a time scale of 0 holds it.
+/// on the object. On a UI element a move shifts its anchored position and a scale grows its
+/// rectangle. Runs on game time, so a time scale of 0 holds it.
 /// </summary>
 public sealed class Tween : Component
 {
@@ -63,6 +64,7 @@ public sealed class Tween : Component
     private bool begun;
     private Vector3 basePosition, baseEuler, baseScale;
     private List<IColorTarget> colorTargets = new();
+    private RectTransform? rect;
 
     public bool IsPlaying => playing;
     public bool IsComplete { get; private set; }
@@ -112,9 +114,10 @@ public sealed class Tween : Component
     private void CaptureStart()
     {
         begun = true;
-        basePosition = Transform.LocalPosition;
+        rect = GetComponent<RectTransform>();
+        basePosition = MovedPosition;
         baseEuler = Transform.LocalEulerAngles;
-        baseScale = Transform.LocalScale;
+        baseScale = GrownScale;
         colorTargets = GetComponents<IColorTarget>();
     }
 
@@ -125,9 +128,9 @@ public sealed class Tween : Component
         float p = Easing.Evaluate(Ease, progress);
         switch (Kind)
         {
-            case TweenKind.Move: Transform.LocalPosition = Between(basePosition, p); break;
+            case TweenKind.Move: MovedPosition = Between(basePosition, p); break;
             case TweenKind.Rotate: Transform.LocalEulerAngles = Between(baseEuler, p); break;
-            case TweenKind.Scale: Transform.LocalScale = Between(baseScale, p); break;
+            case TweenKind.Scale: GrownScale = Between(baseScale, p); break;
             case TweenKind.Punch: Punch(p); break;
             case TweenKind.Fade:
                 float alpha = FromAlpha + (ToAlpha - FromAlpha) * p;
@@ -170,9 +173,29 @@ public sealed class Tween : Component
         var offset = To * (MathF.Sin(p * Vibrato * 2f * MathF.PI) * (1f - p));
         switch (PunchOf)
         {
-            case TweenChannel.Position: Transform.LocalPosition = basePosition + offset; break;
+            case TweenChannel.Position: MovedPosition = basePosition + offset; break;
             case TweenChannel.Rotation: Transform.LocalEulerAngles = baseEuler + offset; break;
-            default: Transform.LocalScale = baseScale + offset; break;
+            default: GrownScale = baseScale + offset; break;
+        }
+    }
+
+    private Vector3 MovedPosition
+    {
+        get => rect is null ? Transform.LocalPosition : new Vector3(rect.AnchoredPosition, 0f);
+        set
+        {
+            if (rect is null) Transform.LocalPosition = value;
+            else rect.AnchoredPosition = new Vector2(value.X, value.Y);
+        }
+    }
+
+    private Vector3 GrownScale
+    {
+        get => rect?.Scale ?? Transform.LocalScale;
+        set
+        {
+            if (rect is null) Transform.LocalScale = value;
+            else rect.Scale = value;
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Hearth.Engine;
 
 /// <summary>
@@ -26,7 +28,10 @@ public sealed class InputField : UiControl
         set { placeholder = value; Show(); }
     }
 
-    /// <summary>The most characters the field holds; 0 for no limit.</summary>
+    /// <summary>
+    /// The most characters the field holds, counted as the reader sees them (an accented letter or
+    /// an emoji is one, however many code units it takes); 0 for no limit.
+    /// </summary>
     public int CharacterLimit;
 
     /// <summary>Half a blink of the caret, in real seconds.</summary>
@@ -89,11 +94,11 @@ public sealed class InputField : UiControl
         EditEnded?.Invoke(text);
     }
 
-    /// <summary>Inserts printable characters at the caret, as many as the limit leaves room for.</summary>
+    /// <summary>Inserts printable characters at the caret, as many whole ones as the limit leaves room for.</summary>
     internal void Insert(string typed)
     {
         var printable = new string(typed.Where(c => !char.IsControl(c)).ToArray());
-        if (CharacterLimit > 0) printable = printable[..Math.Min(printable.Length, Math.Max(0, CharacterLimit - text.Length))];
+        if (CharacterLimit > 0) printable = FirstCharacters(printable, CharacterLimit - new StringInfo(text).LengthInTextElements);
         if (printable.Length == 0) return;
         text = text.Insert(caret, printable);
         caret += printable.Length;
@@ -105,15 +110,17 @@ public sealed class InputField : UiControl
         switch (key)
         {
             case EditKey.Backspace when caret > 0:
-                text = text.Remove(--caret, 1);
+                int before = PreviousBoundary(caret);
+                text = text.Remove(before, caret - before);
+                caret = before;
                 Edited();
                 break;
             case EditKey.Delete when caret < text.Length:
-                text = text.Remove(caret, 1);
+                text = text.Remove(caret, NextBoundary(caret) - caret);
                 Edited();
                 break;
-            case EditKey.Left: MoveCaret(caret - 1); break;
-            case EditKey.Right: MoveCaret(caret + 1); break;
+            case EditKey.Left: MoveCaret(PreviousBoundary(caret)); break;
+            case EditKey.Right: MoveCaret(NextBoundary(caret)); break;
             case EditKey.Home: MoveCaret(0); break;
             case EditKey.End: MoveCaret(text.Length); break;
         }
@@ -133,7 +140,34 @@ public sealed class InputField : UiControl
 
     private void Touch() => lastEdit = Runtime.Time.UnscaledNow;
 
-    private string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
+    private string Limit(string s) => CharacterLimit > 0 ? FirstCharacters(s, CharacterLimit) : s;
+
+    /// <summary>The first <paramref name="count"/> characters as the reader sees them, never half of one.</summary>
+    private static string FirstCharacters(string s, int count)
+    {
+        if (count <= 0) return "";
+        var starts = StringInfo.ParseCombiningCharacters(s);
+        return count >= starts.Length ? s : s[..starts[count]];
+    }
+
+    // The caret steps over a whole character: a letter with its accents, an emoji with its parts.
+    private int PreviousBoundary(int at)
+    {
+        int boundary = 0;
+        foreach (int start in StringInfo.ParseCombiningCharacters(text))
+        {
+            if (start >= at) break;
+            boundary = start;
+        }
+        return boundary;
+    }
+
+    private int NextBoundary(int at)
+    {
+        foreach (int start in StringInfo.ParseCombiningCharacters(text))
+            if (start > at) return start;
+        return text.Length;
+    }
 
     private void Show()
     {

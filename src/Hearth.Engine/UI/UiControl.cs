@@ -24,4 +24,15 @@ public abstract class UiControl : Component
 
     /// <summary>The pointer that pressed this control was released, over it or elsewhere.</summary>
     internal virtual void PointerReleased(bool overThis) { }
+
+    /// <summary>Whether the keyboard and gamepad focus stops here.</summary>
+    internal virtual bool TakesFocus => true;
+
+    /// <summary>Pressed from the keyboard or a gamepad: the same as a tap on it.</summary>
+    internal void Submit()
+    {
+        var centre = GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero;
+        PointerPressed(centre);
+        PointerReleased(overThis: true);
+    }
 }

@@ -13,6 +13,9 @@ public enum UiDrawKind
 
     /// <summary>Draw everywhere again.</summary>
     Unclip,
+
+    /// <summary>A rounded ring along the rectangle's edge, <see cref="UiDrawCommand.Thickness"/> pixels wide (the focus mark).</summary>
+    Outline,
 }
 
 /// <summary>
@@ -43,6 +46,8 @@ public readonly record struct UiDrawCommand(UiDrawKind Kind, UiRect Rect, Color 
     public float FontSize { get; init; }
 
     public bool Bold { get; init; }
+
+    public float Thickness { get; init; }
 }
 
 /// <summary>What the UI draws this frame, in order: canvases by sort order, then each in hierarchy order.</summary>

@@ -4,8 +4,8 @@ namespace Hearth.Engine;
 
 /// <summary>
 /// The UI of one runtime: its canvases (of every loaded scene), the layout pass that computes their
-/// rectangles and draw list, pointer routing and keyboard focus. Laid out after every frame; the
-/// window calls <see cref="Refresh"/> again right before drawing so that late changes show.
+/// rectangles and draw list, pointer routing and keyboard focus. Laid out once a frame, in the
+/// frame loop's layout phase.
 /// </summary>
 public sealed class UiLayer
 {
@@ -24,16 +24,20 @@ public sealed class UiLayer
         this.runtime = runtime;
         drawOrder = DrawOrder;
         Keyboard = new UiKeyboard(runtime);
+        Focus = new UiFocus(runtime);
         Pointer = new UiPointerHandler(this);
         pass = new UiLayoutPass(DrawList);
         runtime.Pointers.Add(Pointer, PointerPriority);
-        runtime.Scenes.Persistent.GetSystem<UiSystem>();
+        runtime.Scenes.Persistent.GetSystem<UiFocusSystem>();
     }
 
     public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(runtime, static r => new UiLayer(r));
 
     public UiDrawList DrawList { get; } = new();
     public UiKeyboard Keyboard { get; }
+
+    /// <summary>Keyboard and gamepad focus over the controls.</summary>
+    public UiFocus Focus { get; }
     public UiPointerHandler Pointer { get; }
 
     /// <summary>Active canvases in drawing order (as of the last refresh).</summary>
@@ -48,8 +52,11 @@ public sealed class UiLayer
     public void Refresh()
     {
         canvases.Sort(drawOrder);
-        pass.Run(canvases, runtime.Screen, TextMeasurer, Keyboard.Focused);
+        pass.Run(canvases, runtime.Screen, TextMeasurer, Keyboard.Focused, Focus.Focused);
     }
+
+    /// <summary>Moves the keyboard and gamepad focus and presses what it is on, from the last layout.</summary>
+    internal void UpdateFocus() => Focus.Update(this, pass.FocusTargets);
 
     /// <summary>The topmost raycast target under a screen point, as last laid out.</summary>
     public SceneObject? HitTest(Vector2 screenPosition) => pass.HitTest(screenPosition)?.Object;

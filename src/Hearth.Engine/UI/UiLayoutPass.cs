@@ -19,6 +19,8 @@ internal sealed class UiLayoutPass
 
     private readonly UiDrawList draw;
     private readonly List<UiHitTarget> hits = new();
+    private readonly List<UiFocusTarget> focusTargets = new();
+    private UiControl? focusedControl;
     private readonly Dictionary<RectTransform, UiRect> placed = new();
     private readonly Dictionary<RectTransform, ScrollView> scrolled = new();
     private readonly HashSet<RectTransform> clipping = new();
@@ -41,10 +43,15 @@ internal sealed class UiLayoutPass
     /// <summary>What a branch inherits from canvas groups and viewports above it.</summary>
     private readonly record struct Branch(float Alpha, bool Interactable, bool BlocksPointer, UiRect? Clip);
 
-    public void Run(List<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField)
+    /// <summary>The interactable controls that take presses, in drawing order, as of the last run.</summary>
+    public IReadOnlyList<UiFocusTarget> FocusTargets => focusTargets;
+
+    public void Run(List<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField, UiControl? keyboardFocus = null)
     {
         draw.Clear();
         hits.Clear();
+        focusTargets.Clear();
+        focusedControl = keyboardFocus;
         placed.Clear();
         scrolled.Clear();
         clipping.Clear();
@@ -155,16 +162,35 @@ internal sealed class UiLayoutPass
         foreach (var c in o.Components)
             if (c is UiControl s && !c.IsDestroyed) { control = s; s.AllowedByGroups = branch.Interactable; break; }
 
+        float cornerRadius = 0f;
         foreach (var c in o.Components)
         {
             if (c is not UiGraphic g || c.IsDestroyed || !c.Enabled) continue;
             if (g.RaycastTarget && branch.BlocksPointer) hits.Add(new UiHitTarget(o, screenRect, branch.Clip));
             var color = g.Color * (control?.Tint ?? Color.White);
             color = color with { A = color.A * branch.Alpha };
-            if (g is Image image) DrawImage(image, screenRect, color, map, branch);
+            if (g is Image image)
+            {
+                cornerRadius = image.CornerRadius * map.Scale.Y * canvasScale;
+                DrawImage(image, screenRect, color, map, branch);
+            }
             else if (g is Text text) DrawText(text, local, map, color, branch);
         }
+        if (control is not { IsInteractable: true, Enabled: true, TakesFocus: true } || !branch.BlocksPointer || control is Scrollbar) return;
+        focusTargets.Add(new UiFocusTarget(control, screenRect, cornerRadius));
+        if (control == focusedControl) DrawFocusMark(screenRect, cornerRadius, branch);
     }
+
+    /// <summary>A warm ring just outside the focused control.</summary>
+    private void DrawFocusMark(UiRect rect, float cornerRadius, Branch branch)
+    {
+        float gap = 5f * canvasScale, width = MathF.Max(2f, 6f * canvasScale);
+        var ring = new UiRect(rect.X - gap - width, rect.Y - gap - width, rect.Width + 2f * (gap + width), rect.Height + 2f * (gap + width));
+        if (!Visible(ring, branch)) return;
+        draw.Add(new UiDrawCommand(UiDrawKind.Outline, ring, FocusColor with { A = branch.Alpha }) { CornerRadius = cornerRadius + gap + width, Thickness = width });
+    }
+
+    private static readonly Color FocusColor = new(1f, 0.82f, 0.4f);
 
     private void DrawImage(Image image, UiRect rect, Color color, Mapping map, Branch branch)
     {

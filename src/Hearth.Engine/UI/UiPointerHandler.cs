@@ -27,6 +27,7 @@ public sealed class UiPointerHandler : IPointerHandler
 
     public bool PointerDown(PointerEvent e)
     {
+        layer.Focus.Release();
         var hit = layer.HitTest(e.Position);
         var target = hit is null ? null : Above<UiControl>(hit);
         if (layer.Keyboard.Focused is { } editing && editing != target) layer.Keyboard.EndEdit();

@@ -1,21 +1,19 @@
-using System.Numerics;
 using Hearth.Engine;
+using static Hearth.Game.TargetGeometry;
 
 namespace Hearth.Game;
 
 /// <summary>
-/// Plays story levels as a player would: it walks the navigation path to the current target with
-/// the move axes, turns to face it with the look axes, and presses the action button when the
-/// probe shows it. It waits out scripted steps and reports one line per level.
+/// Plays story levels as a player would: from the house's Start Day to the order panel, through
+/// each step (walking to its target, facing it and pressing the action button when the probe
+/// shows it), to the level-complete panel and the next level. It waits out scripted steps, closes
+/// ads and prompts, and reports one line per level.
 /// </summary>
 public sealed class AutoplayBot
 {
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
-    private const float Reach = 1.5f;
-    private const float CornerRadius = 0.35f;
     private const double LevelTimeLimit = 300;
-    private const double RetryAfter = 1.5;
 
     private static readonly HashSet<string> TargetTags =
         [StoryTags.Usable, StoryTags.UsableWithAction, StoryTags.Open_Able, StoryTags.door, StoryTags.Drawer, StoryTags.pickToy, StoryTags.dropToy];
@@ -25,33 +23,18 @@ public sealed class AutoplayBot
     private readonly Action<string> report;
     private readonly ScriptedInput input = new();
     private readonly PointerTapper tapper;
-    private readonly AxisServo yawServo = new();
-    private readonly AxisServo pitchServo = new();
-    private readonly NavigationPath path = new();
-    private readonly Dictionary<SceneObject, double> lastActed = new();
+    private readonly BotAim aim;
+    private readonly BotWalker walker;
+    private readonly TargetApproach approach;
 
     private IReadOnlyList<int>? levels;
     private int index;
     private Phase phase = Phase.Begin;
+    private double phaseStart;
     private double levelStart;
     private double lastProgress;
     private int lastStep = -1;
-    private SceneObject? pathTarget;
-    private int corner;
-    private float lastYaw, lastPitch;
-    private Vector3 lastPosition;
-    private double stuckSince;
-    private double sidestepUntil;
-
-    private static readonly float[] SpotRadii = [1.0f, 1.3f, 0.8f, 1.45f];
-    // The view tilts at most 45° either way; keep a margin so the target sits inside it.
-    private const float MaxAimPitch = 38f;
-
-    private double phaseStart;
-    private SceneObject? spotTarget;
     private Scene? leftScene;
-    private Vector3 spot;
-    private double spotChosenAt;
     private bool targetShown;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
@@ -62,6 +45,14 @@ public sealed class AutoplayBot
         this.selection = selection;
         this.report = report;
         tapper = new PointerTapper(runtime);
+        aim = new BotAim(input);
+        walker = new BotWalker(runtime, input, aim);
+        approach = new TargetApproach(runtime, tapper, aim, walker);
+        approach.Using += () =>
+        {
+            if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
+            targetShown = true;
+        };
     }
 
     public bool Finished { get; private set; }
@@ -75,10 +66,12 @@ public sealed class AutoplayBot
     public void Install()
     {
         Input.Of(runtime).Add(input);
-        runtime.FrameStarting += Tick;
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, FrameLoop.DriversOrder), "autoplay", Tick);
     }
 
     private double Now => runtime.Time.Now;
+
+    private int CurrentLevel => levels is { } l && index < l.Count ? l[index] : -1;
 
     private void Tick()
     {
@@ -145,32 +138,46 @@ public sealed class AutoplayBot
     private void BeginLevel()
     {
         int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        if (ChooseInMenu(level)) return;
         // What the menu's level choice does: save the level and go to the house.
         runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
         runtime.Scenes.Load(HouseScene);
+        StartLevelClock();
+        Enter(Phase.InHouse);
+    }
+
+    /// <summary>On the main menu an open level is chosen as a player would: Levels, then its card; true while at it.</summary>
+    private bool ChooseInMenu(int level)
+    {
+        if (runtime.Scenes.Active.FindFirst<Menu_Handler>() is not { } menu || level > menu.playedLvls || level >= menu.levels.Length) return false;
+        if (Now - phaseStart < 1 || tapper.Busy) return true;
+        if (!menu.levelselectionPanel!.ActiveInHierarchy)
+        {
+            if (FindButton(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
+            phaseStart = Now; // and look at the cards before choosing
+            return true;
+        }
+        tapper.Tap(menu.levels[level]);
+        leftScene = runtime.Scenes.Active;
+        StartLevelClock();
+        Enter(Phase.InHouse);
+        phaseStart = Now + 15; // the loading screen shows for at least ten seconds
+        return true;
+    }
+
+    private void StartLevelClock()
+    {
         levelStart = Now;
         lastProgress = Now;
         lastStep = -1;
-        pathTarget = null;
-        lastActed.Clear();
-        Enter(Phase.InHouse);
+        walker.Replan();
+        approach.Forget();
     }
 
     private void AcceptOrder()
     {
         if (runtime.Scenes.Active.Name != StoryScene || UI_Handler.sharedInstance is not { } hud) return;
-        if (levels is null)
-        {
-            int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
-            levels = selection.Levels(count);
-            if (levels.Count == 0 || levels.Any(l => l < 0 || l >= count))
-            {
-                report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
-                Failed++;
-                Finished = true;
-                return;
-            }
-        }
+        if (levels is null && !CountLevels()) return;
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
@@ -187,6 +194,18 @@ public sealed class AutoplayBot
             tapper.Tap(start);
         }
         if (Now - phaseStart > 30) FailLevel("the order panel offered no way to start");
+    }
+
+    /// <summary>The levels asked for, once the story scene tells how many there are; false when some do not exist.</summary>
+    private bool CountLevels()
+    {
+        int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
+        levels = selection.Levels(count);
+        if (levels.Count > 0 && levels.All(l => l >= 0 && l < count)) return true;
+        report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
+        Failed++;
+        Finished = true;
+        return false;
     }
 
     private void Play()
@@ -221,185 +240,12 @@ public sealed class AutoplayBot
         var player = game.player ?? Refecrences.sharedInstance?.player;
         var camera = game.Main_Camera;
         if (player is null || camera is null) return;
-        ObserveTurns(player, camera);
+        aim.Observe(camera);
 
-        if (TargetTags.Contains(step.Tag)) Approach(step, player, camera, hud, act: true);
-        else if (TriggerZone(step) is { } zone) Approach(zone, player, camera, hud, act: false);
+        if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         // Otherwise a scripted step runs by itself: wait.
     }
-
-    private void Approach(SceneObject target, SceneObject player, Transform camera, UI_Handler hud, bool act)
-    {
-        var aim = AimPoint(target);
-        var feet = player.Transform.Position;
-        float distance = Horizontal(aim - feet).Length();
-
-        if (act && CanAct(target, hud) && distance < Reach + 1f)
-        {
-            Face(aim, camera);
-            if (!tapper.Busy && Now - lastActed.GetValueOrDefault(target, -99) > RetryAfter && hud.actionBtn is { } button)
-            {
-                if (!targetShown) Moment?.Invoke($"level {CurrentLevel} target");
-                targetShown = true;
-                lastActed[target] = Now;
-                tapper.Tap(button);
-            }
-            return;
-        }
-        if (OpenDoorInTheWay(hud)) return;
-        var spot = act ? StandingSpot(target, aim, feet, camera) : ZoneSpot(target, aim);
-        if (Horizontal(spot - feet).Length() < CornerRadius)
-        {
-            Face(aim, camera);
-            return;
-        }
-        Walk(target, spot, player, camera);
-    }
-
-    /// <summary>
-    /// Where a player would stand to use the target: a point on the floor within reach from which
-    /// the eye sees the target itself (not a wall or the table under it), nearest by path.
-    /// </summary>
-    private Vector3 StandingSpot(SceneObject target, Vector3 aim, Vector3 feet, Transform camera)
-    {
-        if (spotTarget == target && Now - spotChosenAt < 8) return spot;
-        spotTarget = target;
-        spotChosenAt = Now;
-        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
-        float eye = camera.Position.Y - feet.Y;
-        int mask = Game_Handler.sharedInstance?._layerMask ?? ~0;
-        float best = float.MaxValue;
-        spot = aim with { Y = feet.Y };
-        foreach (float radius in SpotRadii)
-            for (int i = 0; i < 16; i++)
-            {
-                float angle = i * MathF.Tau / 16f;
-                var candidate = new Vector3(aim.X + MathF.Cos(angle) * radius, feet.Y, aim.Z + MathF.Sin(angle) * radius);
-                if (!nav.SamplePosition(candidate, 0.25f, out var onFloor)) continue;
-                if (Horizontal(aim - onFloor).Length() > Reach) continue;
-                var from = onFloor + new Vector3(0, eye, 0);
-                var toAim = aim - from;
-                float pitch = MathF.Atan2(toAim.Y, Horizontal(toAim).Length()) * Rotations.Rad2Deg;
-                if (MathF.Abs(pitch) > MaxAimPitch) continue;
-                if (!Physics.Raycast(from, Vector3.Normalize(toAim), toAim.Length() + 0.3f, mask, out var hit)) continue;
-                if (hit.SceneObject != target && !IsInside(hit.SceneObject, target)) continue;
-                if (nav.CalculatePathOrNearest(feet, onFloor, path) != NavigationPathStatus.Complete) continue;
-                if (path.Length < best)
-                {
-                    best = path.Length;
-                    spot = onFloor;
-                }
-            }
-        pathTarget = null;
-        return spot;
-    }
-
-    private Vector3 ZoneSpot(SceneObject zone, Vector3 centre)
-    {
-        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
-        return nav.SamplePosition(centre, 1.5f, out var onFloor) ? onFloor : centre;
-    }
-
-    /// <summary>The probe shows the action button with the target under the pointer.</summary>
-    private static bool CanAct(SceneObject target, UI_Handler hud) =>
-        hud.actionBtn is { ActiveInHierarchy: true } && Refecrences.sharedInstance?.raycastHitObj is { } hit
-        && (hit == target || IsInside(hit, target));
-
-    private bool OpenDoorInTheWay(UI_Handler hud)
-    {
-        if (hud.actionBtn is not { ActiveInHierarchy: true } button) return false;
-        if (Refecrences.sharedInstance?.raycastHitObj is not { Tag: StoryTags.door } door) return false;
-        if (door.GetComponent<Door>()?.pivot?.SceneObject.GetComponent<Door>() is { isOpen: true }) return false;
-        if (Now - lastActed.GetValueOrDefault(door, -99) < 4 || tapper.Busy) return false;
-        lastActed[door] = Now;
-        tapper.Tap(button);
-        return true;
-    }
-
-    private void Walk(SceneObject target, Vector3 goal, SceneObject player, Transform camera)
-    {
-        var feet = player.Transform.Position;
-        var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
-        if (pathTarget != target || corner >= path.Corners.Count)
-        {
-            pathTarget = target;
-            corner = 1;
-            if (nav.CalculatePathOrNearest(feet, goal, path) == NavigationPathStatus.Invalid) path.Clear();
-        }
-        if (path.Corners.Count == 0)
-        {
-            Face(goal, camera);
-            input.SetAxis(InputNames.Vertical, 1f);
-            return;
-        }
-        while (corner < path.Corners.Count - 1 && Horizontal(path.Corners[corner] - feet).Length() < CornerRadius) corner++;
-        var next = corner < path.Corners.Count ? path.Corners[corner] : goal;
-        var heading = Horizontal(next - feet);
-        if (heading.LengthSquared() < 0.01f)
-        {
-            corner++;
-            return;
-        }
-        float yawError = TurnToward(heading, camera, pitchTarget: 0f);
-        bool stuck = DetectStuck(feet);
-        if (Now < sidestepUntil)
-        {
-            input.SetAxis(InputNames.Horizontal, 1f);
-            input.SetAxis(InputNames.Vertical, -0.3f);
-        }
-        else if (MathF.Abs(yawError) < 30f) input.SetAxis(InputNames.Vertical, 1f);
-        if (stuck)
-        {
-            sidestepUntil = Now + 0.6;
-            pathTarget = null; // plan again from where the sidestep ends
-        }
-    }
-
-    private bool DetectStuck(Vector3 feet)
-    {
-        if (Vector3.Distance(feet, lastPosition) > 0.15f)
-        {
-            lastPosition = feet;
-            stuckSince = Now;
-            return false;
-        }
-        if (Now - stuckSince < 1.5) return false;
-        stuckSince = Now;
-        return true;
-    }
-
-    private void Face(Vector3 aim, Transform camera)
-    {
-        var toAim = aim - camera.Position;
-        var flat = Horizontal(toAim);
-        float pitch = MathF.Atan2(toAim.Y, MathF.Max(flat.Length(), 1e-3f)) * Rotations.Rad2Deg;
-        TurnToward(flat, camera, pitch);
-    }
-
-    /// <summary>Sets the look axes toward a heading and pitch; returns the remaining yaw error.</summary>
-    private float TurnToward(Vector3 heading, Transform camera, float pitchTarget)
-    {
-        float desiredYaw = Rotations.ToEuler(Rotations.LookRotation(heading)).Y;
-        float yawError = Rotations.DeltaAngle(CameraYaw(camera), desiredYaw);
-        float pitchError = pitchTarget - CameraPitch(camera);
-        input.SetAxis(InputNames.MouseX, yawServo.Output(yawError));
-        input.SetAxis(InputNames.MouseY, pitchServo.Output(pitchError));
-        return yawError;
-    }
-
-    private void ObserveTurns(SceneObject player, Transform camera)
-    {
-        float yaw = CameraYaw(camera);
-        float pitch = CameraPitch(camera);
-        yawServo.Observe(Rotations.DeltaAngle(lastYaw, yaw));
-        pitchServo.Observe(pitch - lastPitch);
-        lastYaw = yaw;
-        lastPitch = pitch;
-    }
-
-    private static float CameraYaw(Transform camera) => Rotations.ToEuler(Rotations.LookRotation(Horizontal(camera.Forward) is { } f && f.LengthSquared() > 1e-6f ? f : -Vector3.UnitZ)).Y;
-
-    private static float CameraPitch(Transform camera) => MathF.Asin(Math.Clamp(camera.Forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
 
     /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
     private void LeaveLevel()
@@ -432,20 +278,17 @@ public sealed class AutoplayBot
         NextLevel();
     }
 
-    private int CurrentLevel => levels is { } l && index < l.Count ? l[index] : -1;
-
     private void NextLevel()
     {
         index++;
-        pathTarget = null;
+        walker.Replan();
         if (levels is null || index >= levels.Count) Finished = true;
         else Enter(Phase.Begin);
     }
 
     private void FailLevel(string why)
     {
-        int level = levels is { } l && index < l.Count ? l[index] : -1;
-        report($"level {level}: NOT completed after {Now - levelStart:0.0} s: {why}");
+        report($"level {CurrentLevel}: NOT completed after {Now - levelStart:0.0} s: {why}");
         Failed++;
         NextLevel();
         if (levels is null) Finished = true;
@@ -456,27 +299,9 @@ public sealed class AutoplayBot
             .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
             .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
 
-    private static SceneObject? TriggerZone(SceneObject step) =>
-        step.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.IsTrigger)?.SceneObject;
-
-    private static Vector3 AimPoint(SceneObject target)
-    {
-        var collider = target.GetComponentsInChildren<Collider>().FirstOrDefault();
-        return collider is null ? target.Transform.Position : collider.Transform.TransformPoint(collider.Center);
-    }
-
-    private static bool IsInside(SceneObject hit, SceneObject target)
-    {
-        for (var o = hit.Parent; o is not null; o = o.Parent)
-            if (o == target) return true;
-        return false;
-    }
-
     private static string Describe(Level_Handler level)
     {
         var step = level.lvlSteps[level.lvlStepNo];
         return $"{step.Path}, tag {step.Tag}, layer {step.Layer}";
     }
-
-    private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -31,6 +31,9 @@ public sealed class LevelSelection
         return selection;
     }
 
+    /// <summary>The highest level asked for by number; -1 for "all".</summary>
+    public int Highest => ranges.Count == 0 ? -1 : ranges.Max(r => r.Last);
+
     /// <summary>The levels in order, given the number of levels the game holds.</summary>
     public IReadOnlyList<int> Levels(int levelCount) =>
         All ? Enumerable.Range(0, levelCount).ToArray()

@@ -5,28 +5,25 @@ namespace Hearth.Game;
 /// <summary>Presses on-screen buttons as a finger would: down over the button, up on the next frame.</summary>
 internal sealed class PointerTapper
 {
-    private const int PointerId = 77;
-    private readonly Runtime runtime;
-    private System.Numerics.Vector2? pendingUp;
+    private readonly ScriptedPointer finger;
 
-    public PointerTapper(Runtime runtime) => this.runtime = runtime;
+    public PointerTapper(Runtime runtime) => finger = new ScriptedPointer(runtime, id: 77);
 
-    public bool Busy => pendingUp is not null;
+    public bool Busy { get; private set; }
 
     public void Tap(Component button) => Tap(button.SceneObject);
 
     public void Tap(SceneObject button)
     {
         if (button.GetComponent<RectTransform>() is not { } rect) return;
-        var at = rect.ScreenRect.Center;
-        runtime.Pointers.Route(new PointerEvent(PointerId, PointerPhase.Down, at));
-        pendingUp = at;
+        finger.Press(rect.ScreenRect.Center);
+        Busy = true;
     }
 
     public void Tick()
     {
-        if (pendingUp is not { } at) return;
-        pendingUp = null;
-        runtime.Pointers.Route(new PointerEvent(PointerId, PointerPhase.Up, at));
+        if (!Busy) return;
+        Busy = false;
+        finger.Release();
     }
 }

@@ -6,7 +6,7 @@ namespace Hearth.Game;
 /// Keeps the baby's animation in the pose named by <see cref="animState"/> and plays the sound
 /// that goes with it; the baby falls silent once the level is complete.
 /// </summary>
-public class Baby_Anim_Handler : Component
+public class Baby_Anim_Handler : PoseHandler<Baby_Anim_Handler.BabyAnimationsEnum>
 {
     public enum BabyAnimationsEnum
     {
@@ -21,35 +21,28 @@ public class Baby_Anim_Handler : Component
         clapping = 8,
     }
 
-    public BabyAnimationsEnum animState;
     public AudioSource? audiosrc;
     public AudioClip[] sounds = [];
-    private Animator? anim;
-    public List<string> animID = [];
 
-    protected override void OnCreated()
-    {
-        LookUp();
-        UpdateAnimation((int)animState);
-    }
+    protected override void OnCreated() => TakeCurrentPose();
 
     protected override void OnActivated()
     {
-        animID = PoseList.Of<BabyAnimationsEnum>();
-        LookUp();
-        UpdateAnimation((int)animState);
+        base.OnActivated();
+        TakeCurrentPose();
     }
+
+    // The pose is taken when the baby is created and each time it is shown, not before its first frame.
+    protected override void OnStart() { }
 
     protected override void OnFrame()
     {
         if (StoryHud.LevelComplete(Runtime)) audiosrc!.Stop();
     }
 
-    /// <summary>Takes the pose of that number; a baby that is a usable item also changes its sound.</summary>
-    public void UpdateAnimation(int animNumber)
+    /// <summary>A baby that is a usable item also changes its sound with its pose.</summary>
+    protected override void OnPoseChanged()
     {
-        animState = (BabyAnimationsEnum)animNumber;
-        PoseList.Play(anim, animID, animNumber);
         if (GetComponent<ItemsToUse>() is { } item && item.type != ItemsToUse.ItemType.dropAble) PlaySound();
     }
 
@@ -81,9 +74,9 @@ public class Baby_Anim_Handler : Component
         audiosrc.Play();
     }
 
-    private void LookUp()
+    protected override void LookUp()
     {
         audiosrc = GetComponent<AudioSource>();
-        anim = GetComponent<Animator>();
+        base.LookUp();
     }
 }

@@ -1,9 +1,7 @@
-using Hearth.Engine;
-
 namespace Hearth.Game;
 
 /// <summary>Keeps the father's animation in the pose named by <see cref="animState"/>, applied again each time he is shown.</summary>
-public class Dad_Anim_Handler : Component
+public class Dad_Anim_Handler : PoseHandler<Dad_Anim_Handler.MotherAnimationsEnum>
 {
     public enum MotherAnimationsEnum
     {
@@ -14,26 +12,9 @@ public class Dad_Anim_Handler : Component
         clapping = 4,
     }
 
-    public MotherAnimationsEnum animState;
-    private Animator? anim;
-    public List<string> animID = [];
-
     protected override void OnActivated()
     {
-        animID = PoseList.Of<MotherAnimationsEnum>();
-        anim = GetComponent<Animator>();
-        UpdateAnimation((int)animState);
-    }
-
-    protected override void OnStart()
-    {
-        anim = GetComponent<Animator>();
-        UpdateAnimation((int)animState);
-    }
-
-    public void UpdateAnimation(int animNumber)
-    {
-        animState = (MotherAnimationsEnum)animNumber;
-        PoseList.Play(anim, animID, animNumber);
+        base.OnActivated();
+        TakeCurrentPose();
     }
 }

@@ -6,7 +6,7 @@ namespace Hearth.Game;
 /// Keeps a child's animation in the pose named by <see cref="animState"/>, and walks the child
 /// along the waypoints under <see cref="petrollingPointsParent"/> when asked to.
 /// </summary>
-public class Kid_Anim_Handler : Component
+public class Kid_Anim_Handler : PoseHandler<Kid_Anim_Handler.BrotherAnimationsEnum>
 {
     public enum BrotherAnimationsEnum
     {
@@ -25,25 +25,20 @@ public class Kid_Anim_Handler : Component
 
     public SceneObject? petrollingPointsParent;
     public int nextWayPoint;
-    public BrotherAnimationsEnum animState;
     private NavigationAgent? agent;
-    private Animator? anim;
     public bool isPetrolling;
-    public List<string> animID = [];
     public EventList endEvent = new();
 
     private const float ArrivedDistance = 0.1f;
     private const float FacingYaw = -190f;
 
-    protected override void OnActivated() => animID = PoseList.Of<BrotherAnimationsEnum>();
-
-    protected override void OnStart()
+    // Looked up before the first frame only; the agent stays off, without braking, until a walk starts.
+    protected override void LookUp()
     {
-        anim = GetComponent<Animator>();
+        base.LookUp();
         agent = GetComponent<NavigationAgent>();
         agent!.AutoBraking = false;
         agent.Enabled = false;
-        UpdateAnimation((int)animState);
     }
 
     protected override void OnFrame()
@@ -57,12 +52,8 @@ public class Kid_Anim_Handler : Component
         if (nextWayPoint == points.ChildCount - 1) EndWalk();
     }
 
-    public void UpdateAnimation(int animNumber)
-    {
-        animState = (BrotherAnimationsEnum)animNumber;
-        PoseList.Play(anim, animID, animNumber);
-        WriteLog("Kid animation: " + animState);
-    }
+    // Every frame while a child follows the player.
+    protected override void OnPoseChanged() => Runtime.Log.Debug("Kid animation: " + animState);
 
     /// <summary>Starts the walk along the waypoints, from the next one.</summary>
     public void GotToWashroom()

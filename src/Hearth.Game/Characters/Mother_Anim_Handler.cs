@@ -1,9 +1,7 @@
-using Hearth.Engine;
-
 namespace Hearth.Game;
 
 /// <summary>Keeps the mother's animation in the pose named by <see cref="animState"/>; the pose is applied before her first frame only.</summary>
-public class Mother_Anim_Handler : Component
+public class Mother_Anim_Handler : PoseHandler<Mother_Anim_Handler.MotherAnimationsEnum>
 {
     public enum MotherAnimationsEnum
     {
@@ -23,23 +21,5 @@ public class Mother_Anim_Handler : Component
         SittingInStyle = 13,
         Smoking = 14,
         Reading = 15,
-    }
-
-    public MotherAnimationsEnum animState;
-    private Animator? anim;
-    public List<string> animID = [];
-
-    protected override void OnActivated() => animID = PoseList.Of<MotherAnimationsEnum>();
-
-    protected override void OnStart()
-    {
-        anim = GetComponent<Animator>();
-        UpdateAnimation((int)animState);
-    }
-
-    public void UpdateAnimation(int animNumber)
-    {
-        animState = (MotherAnimationsEnum)animNumber;
-        PoseList.Play(anim, animID, animNumber);
     }
 }

@@ -61,6 +61,12 @@ public static class ContentNames
         public const string HairBrush = "Icons/HairBrush";         // also the daughter task picture
         public const string ButtonRound = "Icons/ButtonRound";     // warm coral disc behind a white glyph
         public const string ButtonRoundPlain = "Icons/ButtonRoundPlain"; // white disc for tinting
+        public const string Levels = "Icons/Levels";               // the level selection
+        public const string Profile = "Icons/Profile";
+        public const string MoreGames = "Icons/MoreGames";
+        public const string Back = "Icons/Back";
+        public const string MusicOn = "Icons/MusicOn";
+        public const string MusicOff = "Icons/MusicOff";
     }
 
     /// <summary>Larger pictures.</summary>
@@ -68,6 +74,8 @@ public static class ContentNames
     {
         public const string LoadingBackground = "Pictures/LoadingBackground"; // 960×540
         public const string Title = "Pictures/Title";                         // 768×320, the name with a roof and heart
+        public const string MenuBackground = "Pictures/MenuBackground";       // 960×540, the house from the garden
+        public const string Cloud = "Pictures/Cloud";                         // 320×160
         public const string TvShowMeadow = "Pictures/TvShowMeadow";           // 256×144 TV picture
         public const string TvShowOcean = "Pictures/TvShowOcean";             // 256×144 TV picture
     }

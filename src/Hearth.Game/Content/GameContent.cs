@@ -99,6 +99,12 @@ public static class GameContent
         Picture(N.Icons.HairBrush, ItemIcons.HairBrush);
         Picture(N.Icons.ButtonRound, ControlIcons.ButtonRound);
         Picture(N.Icons.ButtonRoundPlain, ControlIcons.ButtonRoundPlain);
+        Picture(N.Icons.Levels, ControlIcons.Levels);
+        Picture(N.Icons.Profile, ControlIcons.Profile);
+        Picture(N.Icons.MoreGames, ControlIcons.MoreGames);
+        Picture(N.Icons.Back, ControlIcons.Back);
+        Picture(N.Icons.MusicOn, ControlIcons.MusicOn);
+        Picture(N.Icons.MusicOff, ControlIcons.MusicOff);
 
         for (int i = 0; i < N.ProfilePictureCount; i++)
         {
@@ -108,6 +114,8 @@ public static class GameContent
 
         Picture(N.Pictures.LoadingBackground, LoadingBackground.Make);
         Picture(N.Pictures.Title, TitlePicture.Make);
+        Picture(N.Pictures.MenuBackground, MenuBackground.Make);
+        Picture(N.Pictures.Cloud, Cloud.Make);
         Picture(N.Pictures.TvShowMeadow, TvShows.Meadow);
         Picture(N.Pictures.TvShowOcean, TvShows.Ocean);
 

@@ -45,7 +45,7 @@ public class Crawling_Baby_AI : Component
     protected override void OnFrame()
     {
         if (!isPetrolling || agent!.PathPending || agent.RemainingDistance > ArrivedDistance) return;
-        WriteLog("isPatrolling");
+        Runtime.Log.Debug("isPatrolling");
         var points = petrollingPointsParent!.Transform;
         if (points.ChildCount == 0) return;
         agent.SetDestination(points.GetChild(nextWayPoint).Position);

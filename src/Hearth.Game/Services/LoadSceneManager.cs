@@ -49,7 +49,13 @@ public class LoadSceneManager : Component
 
     private void OpenLoadingScreen()
     {
-        var template = Runtime.Resources.Load<Prefab>(LoadingCanvasName);
+        Prefab? template;
+        try { template = Runtime.Resources.Load<Prefab>(LoadingCanvasName); }
+        catch (SceneDataException e)
+        {
+            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: {e.Message}");
+            return;
+        }
         if (template is null)
         {
             WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: the template '{LoadingCanvasName}' is missing.");

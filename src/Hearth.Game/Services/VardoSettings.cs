@@ -26,11 +26,19 @@ public class VardoSettings
     public Picture? Loading_Screent_Title_Sprite;
     public List<string> Loading_Hint_Texts = new();
 
-    /// <summary>The game's settings asset, or null (with a line in the log) when it cannot be found.</summary>
+    /// <summary>The game's settings asset, or null (with a line in the log) when it is missing or its file is broken.</summary>
     internal static VardoSettings? Load(Runtime runtime, string reader)
     {
-        var settings = runtime.Resources.Load<VardoSettings>(ResourceName);
-        if (settings is null) runtime.Log.Write($"{reader}: the settings asset '{ResourceName}' is missing.");
-        return settings;
+        try
+        {
+            var settings = runtime.Resources.Load<VardoSettings>(ResourceName);
+            if (settings is null) runtime.Log.Write($"{reader}: the settings asset '{ResourceName}' is missing.");
+            return settings;
+        }
+        catch (SceneDataException e)
+        {
+            runtime.Log.Write($"{reader}: the settings asset '{ResourceName}' cannot be used: {e.Message}");
+            return null;
+        }
     }
 }

@@ -53,11 +53,11 @@ public class Game_Handler : Component
             return;
         }
         var hit = _raycastHit.SceneObject;
-        WriteLog(HitLine(_raycastHit.Collider.Name));
+        Runtime.Log.Debug(HitLine(_raycastHit.Collider.Name));
         switch (hit.Tag)
         {
             case StoryTags.Open_Able:
-                WriteLog(HitLine(hit.Tag));
+                Runtime.Log.Debug(HitLine(hit.Tag));
                 ShowTarget(hit, hit.GetComponent<Items_to_Open>()?.itemName);
                 TutorialHints.ShowIfNew(TutorialHints.Open);
                 break;

@@ -57,6 +57,11 @@ public class NotificationCenter : Component
 
     public void RemoveObserver(Component observer, string name)
     {
+        if (string.IsNullOrEmpty(name))
+        {
+            WriteLog("Null name specified for notification in RemoveObserver.");
+            return;
+        }
         if (!notifications.TryGetValue(name, out var list)) return;
         list.Remove(observer);
         if (list.Count == 0) notifications.Remove(name);

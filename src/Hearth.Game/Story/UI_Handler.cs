@@ -68,7 +68,10 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
-        var titles = Refecrences.sharedInstance?.orderTitles ?? [];
+        var refs = Refecrences.sharedInstance;
+        // A save from a longer story, or a damaged one, plays a level that exists.
+        if (refs is { lvls.Length: > 0 }) currentLvl = LevelProgress.Clamp(currentLvl, refs.lvls.Length);
+        var titles = refs?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItemWithCutScene);
@@ -76,6 +79,9 @@ public class UI_Handler : Component
         blackBgOrder!.SetActive(true);
         OrderPanelTrigger("big");
         playerControllers!.SetActive(false);
+        // A run may start here rather than at the menu, which otherwise starts the ad network:
+        // started at the first ad instead, that ad would always fail as not initialised.
+        AdsManager.SharedInstance.StartInit();
         ScheduleRepeating(nameof(ShowAdInGame), AdIntervalSeconds, AdIntervalSeconds);
     }
 
@@ -97,12 +103,18 @@ public class UI_Handler : Component
     {
         // A second press before the order has gone would build the instruction list twice.
         if (levelStarting) return;
+        var levels = Refecrences.sharedInstance!.lvls;
+        if (currentLvl < 0 || currentLvl >= levels.Length)
+        {
+            Runtime.Log.Warning($"No level {currentLvl} among the {levels.Length} levels; nothing to start.");
+            return;
+        }
         levelStarting = true;
         Click();
         orderBG!.SetActive(true);
         OrderPanelTrigger("small");
         playerControllers!.SetActive(true);
-        Refecrences.sharedInstance!.lvls[currentLvl].SetActive(true);
+        levels[currentLvl].SetActive(true);
         Game_Handler.sharedInstance!.LevelStartted();
         Schedule(nameof(SetStartInstruction), 0.5f);
         Schedule(nameof(disbleOrderBG), 1f);

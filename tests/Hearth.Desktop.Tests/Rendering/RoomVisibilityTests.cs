@@ -14,7 +14,7 @@ public sealed class RoomVisibilityTests : IDisposable
 
     public RoomVisibilityTests()
     {
-        runtime = GameBoot.CreateRuntime(new Options { Scene = "HouseTour" }, UserFolders.Resolve(dataDir), new Log());
+        runtime = DesktopBoot.CreateRuntime(new Options { Scene = "HouseTour" }, UserFolders.Resolve(dataDir), new Log());
         runtime.Step(1f / 60f);
         map = RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]);
     }

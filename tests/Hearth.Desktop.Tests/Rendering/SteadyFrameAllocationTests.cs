@@ -25,12 +25,11 @@ public class SteadyFrameAllocationTests
             // looks at every frame), so writing a line no longer grows it.
             var log = new Log();
             for (int i = 0; i < 20_000; i++) log.Write("earlier");
-            using var runtime = GameBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), log);
+            using var runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), log);
             var plan = new FramePlan();
             void Frame()
             {
                 runtime.Step(1f / 60f);
-                UiLayer.Of(runtime).Refresh();
                 plan.Prepare(runtime, 16f / 9f);
             }
             // Start-up fills the pools and tables; a few seconds of play settles them.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearth.Engine;
+using Hearth.Game;
 
 namespace Hearth.Desktop.Tests.Showcase;
 
@@ -11,7 +12,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     public ShowcaseSceneTests()
     {
         var folders = UserFolders.Resolve(dataDir);
-        runtime = GameBoot.CreateRuntime(new Options { Scene = "Showcase" }, folders, new Log());
+        runtime = DesktopBoot.CreateRuntime(new Options { Scene = "Showcase" }, folders, new Log());
         runtime.Step(1f / 60f);
     }
 
@@ -96,7 +97,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     {
         var viewer = runtime.Scenes.Active.FindFirst<ShowcaseViewer>()!;
         var start = viewer.Transform.Position;
-        var devices = GameBoot.Devices(runtime);
+        var devices = DesktopBoot.Devices(runtime);
         devices.SetKey(Key.W, true);
         for (int i = 0; i < 30; i++) runtime.Step(1f / 60f);
         devices.SetKey(Key.W, false);

@@ -12,23 +12,61 @@ public sealed class LiveWindow : IDisposable
     private readonly string pictures;
     private readonly string windowId;
 
-    private LiveWindow(Process process, string pictures, string windowId)
+    private LiveWindow(Process process, string dataDir, string pictures, string windowId)
     {
         this.process = process;
+        DataDir = dataDir;
         this.pictures = pictures;
         this.windowId = windowId;
     }
 
-    /// <summary>Skips the calling test unless a display and xdotool are at hand.</summary>
+    /// <summary>The game's data folder: its saves, and its log in state/hearth.log.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The pictures folder F12 saves into.</summary>
+    public string Pictures => pictures;
+
+    public string LogFile => Path.Combine(DataDir, "state", "hearth.log");
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>The lines the game has logged so far.</summary>
+    public IReadOnlyList<string> LogLines()
+    {
+        if (!File.Exists(LogFile)) return [];
+        using var reader = new StreamReader(new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>Waits (real time) until the game has logged a line containing <paramref name="text"/> <paramref name="times"/> times.</summary>
+    public bool WaitForLog(string text, double seconds, int times = 1)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (LogLines().Count(l => l.Contains(text)) >= times) return true;
+            Wait(0.25);
+        }
+        return false;
+    }
+
+    /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
     {
         WindowedRun.RequireDisplay();
-        Skip.If(Which("xdotool") is null, "xdotool is not installed");
+        MachineNeeds.Require(Which("xdotool") is not null, "xdotool is not installed");
     }
 
-    public static LiveWindow Start(params string[] args)
+    public static LiveWindow Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    public static LiveWindow Start(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartIn(Directory.CreateTempSubdirectory("hearth-live-").FullName, environment, args);
+
+    /// <summary>Starts the game on the data folder of an earlier run (its saves).</summary>
+    public static LiveWindow StartIn(string dataDir, params string[] args) => StartIn(dataDir, new Dictionary<string, string>(), args);
+
+    private static LiveWindow StartIn(string dataDir, IReadOnlyDictionary<string, string> environment, string[] args)
     {
-        var dataDir = Directory.CreateTempSubdirectory("hearth-live-").FullName;
         var pictures = Path.Combine(dataDir, "pictures");
         Directory.CreateDirectory(pictures);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -37,12 +75,13 @@ public sealed class LiveWindow : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         psi.Environment["XDG_PICTURES_DIR"] = pictures;
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         var process = Process.Start(psi)!;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var id = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Hearth$").Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()
                  ?? throw new InvalidOperationException("the game's window did not appear");
-        return new LiveWindow(process, pictures, id.Trim());
+        return new LiveWindow(process, dataDir, pictures, id.Trim());
     }
 
     public void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds)); // real time: the window runs on its own clock
@@ -61,6 +100,14 @@ public sealed class LiveWindow : IDisposable
         Xdotool("mousedown", "1");
         Wait(0.15);
         Xdotool("mouseup", "1");
+        Wait(0.3);
+    }
+
+    /// <summary>Types text through the X server's keyboard, as a player's typing reaches the window.</summary>
+    public void Type(string text)
+    {
+        Focus();
+        Xdotool("type", "--delay", "120", text);
         Wait(0.3);
     }
 

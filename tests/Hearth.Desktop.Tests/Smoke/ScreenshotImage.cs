@@ -55,4 +55,19 @@ public sealed class ScreenshotImage
             }
         return seen.Count;
     }
+
+    /// <summary>The share (0..1) of an 8-pixel grid of points that changed clearly from <paramref name="other"/>.</summary>
+    public double ChangedShare(ScreenshotImage other)
+    {
+        int changed = 0, total = 0;
+        for (int y = 0; y < Height; y += 8)
+            for (int x = 0; x < Width; x += 8)
+            {
+                total++;
+                var p = At(x, y);
+                var q = other.At(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
+            }
+        return changed / (double)total;
+    }
 }

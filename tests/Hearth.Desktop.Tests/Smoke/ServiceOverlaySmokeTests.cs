@@ -39,17 +39,5 @@ public class ServiceOverlaySmokeTests
     }
 
     /// <summary>True when a clear share of the picture changed (more than a few widgets' worth).</summary>
-    private static bool Differs(ScreenshotImage a, ScreenshotImage b)
-    {
-        int changed = 0, total = 0;
-        for (int y = 0; y < a.Height; y += 8)
-            for (int x = 0; x < a.Width; x += 8)
-            {
-                total++;
-                var p = a.At(x, y);
-                var q = b.At(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
-            }
-        return changed > total / 5;
-    }
+    private static bool Differs(ScreenshotImage a, ScreenshotImage b) => a.ChangedShare(b) > 0.2;
 }

@@ -40,7 +40,7 @@ public class TextTests
     [SkippableFact]
     public void The_system_sans_serif_is_found_where_fontconfig_is_installed()
     {
-        Skip.If(!File.Exists("/usr/bin/fc-match"), "fontconfig is not installed");
+        MachineNeeds.Require(File.Exists("/usr/bin/fc-match"), "fontconfig is not installed");
         var file = FontDiscovery.Find(FontDiscovery.Regular);
         Assert.NotNull(file);
         Assert.True(File.Exists(file));

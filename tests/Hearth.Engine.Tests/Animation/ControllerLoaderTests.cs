@@ -99,7 +99,7 @@ public class ControllerLoaderTests
         { "layers:\n  - states: { A: {} }\nclips:\n  C:\n    tracks:\n      - { property: scale }\n", 6, "needs keys" },
         { "layers:\n  - states: { A: {} }\n    default: B\n", 3, "no state 'B'" },
         { "parameters: { go: trigger }\n", 1, "needs layers" },
-        { "layers:\n  - states: { A: {} \n", 3, "" },
+        { "layers:\n  - states: { A: {} \n", 2, "" },
     };
 
     [Theory]
@@ -133,8 +133,8 @@ public class ControllerLoaderTests
             Assert.Null(rt.Resources.Load<AnimationController>("Animation/../animation/Family/Baby"));
             Assert.Null(rt.Resources.Load<Picture>("Animation/Family/Baby"));
 
-            Assert.Null(rt.Resources.Load<AnimationController>("Animation/Broken"));
-            Assert.Contains("Resource 'Animation/Broken' cannot be loaded: animation/Broken.yaml:2: a state's speed must be a number, not 'fast'", rt.Log.Lines);
+            var broken = Assert.Throws<SceneDataException>(() => rt.Resources.Load<AnimationController>("Animation/Broken"));
+            Assert.Equal("animation/Broken.yaml:2: a state's speed must be a number, not 'fast'", broken.Message);
             Assert.Throws<SceneDataException>(() => AnimationAssets.LoadAll(assets.FullName));
         }
         finally { assets.Delete(recursive: true); }

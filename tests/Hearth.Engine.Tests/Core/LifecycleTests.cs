@@ -117,6 +117,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_life_state_moves_from_attached_to_destroyed_and_a_start_is_never_repeated()
+    {
+        var rt = TestWorld.Create();
+        var o = new SceneObject("A");
+        o.SetActive(false);
+        var p = o.AddComponent<Probe>();
+        p.Enabled = false;
+        var seen = new List<ComponentState> { p.LifeState };
+        o.SetActive(true);
+        seen.Add(p.LifeState);
+        // Switched on and off twice while its start waits: queued twice, started once.
+        p.Enabled = true;
+        p.Enabled = false;
+        p.Enabled = true;
+        seen.Add(p.LifeState);
+        rt.Frames(1);
+        seen.Add(p.LifeState);
+        o.SetActive(false);
+        seen.Add(p.LifeState);
+        o.SetActive(true);
+        rt.Frames(1);
+        seen.Add(p.LifeState);
+        o.Destroy();
+        seen.Add(p.LifeState);
+
+        Assert.Equal(
+            [ComponentState.Attached, ComponentState.Created, ComponentState.Starting, ComponentState.Running,
+             ComponentState.Stopped, ComponentState.Running, ComponentState.Destroyed], seen);
+        Assert.Single(p.Journal, ".start");
+        Assert.Equal(2, p.Frames);
+    }
+
+    [Fact]
     public void Destroying_an_object_destroys_its_subtree_and_detaches_it()
     {
         var rt = TestWorld.Create();

@@ -23,6 +23,11 @@ public sealed class BadFileTests
         { "- name: A\n  tag: x\n   layer: 1", 3, "found invalid mapping" },
         { "- name: A\n  name: B", 2, "Duplicate key" },
         { "name: A", 1, "expected a scene (a list of objects)" },
+        { "- name: A\n  position: " + new string('[', 30_000), 2, "lists and mappings nest deeper than 64 levels" },
+        { "- name: A\n  tag: &t x\n- name: B\n  tag: *t", 4, "'*t': aliases are not read in game data" },
+        { "- name: A\n---\n- name: B", 2, "a second document begins here" },
+        { "- name: A\n  tag: x\n\t\n  layer: 1", 3, "a tab in the indentation" },
+        { "- name: A\n  tag: a\u0007b", 2, "a control character (U+0007)" },
         // objects
         { "- name: A\n  colour: red", 2, "unknown key 'colour' in an object" },
         { "- tag: Usable", 1, "an object needs a 'name'" },
@@ -41,6 +46,10 @@ public sealed class BadFileTests
         { Gadget + "      speed: ~", 4, "'speed' of Gadget needs a value" },
         { Gadget + "      count: 1.5", 4, "'count' of Gadget expects a whole number, not '1.5'" },
         { Gadget + "      small: 300", 4, "300 is out of range for Byte" },
+        { Gadget + "      speed: 1e39", 4, "'speed' of Gadget: 1e39 is out of range for Single" },
+        { Gadget + "      speed: .nan", 4, "'speed' of Gadget expects a number, not '.nan'" },
+        { Gadget + "      precise: -1e400", 4, "'precise' of Gadget: -1e400 is out of range for Double" },
+        { Gadget + "      big: 99999999999999999999999999999999999", 4, "is out of range for Int64" },
         { Gadget + "      flag: yes", 4, "'flag' of Gadget expects true or false" },
         { Gadget + "      label: [a, b]", 4, "'label' of Gadget expects text" },
         { Gadget + "      offset: [1, 2]", 4, "'offset' of Gadget expects [x, y, z]" },
@@ -61,15 +70,11 @@ public sealed class BadFileTests
         { Gadget + "      recorder: {ref: A, component: Gadget}", 4, "a Gadget does not fit" },
         { Gadget + "      anchor: {ref: A, component: Recorder}", 4, "'component' is for component fields" },
         { Gadget + "      picture: {resource: ProfilePictures/9}", 4, "no Picture resource named 'ProfilePictures/9'" },
-        { Gadget + "      settings: {resource: BadData}", 4, "resource 'BadData' cannot be used: data/BadData.yaml:2: 'retries' of TestSettings expects a whole number" },
         { Gadget + "      material: {resource: GoodData}", 4, "data asset 'GoodData' is a TestSettings, not a Material" },
         { Gadget + "      rowTemplate: {prefab: Nope}", 4, "no prefab named 'Nope' (looked for prefabs/Nope.yaml)" },
         { Gadget + "      recorderTemplate: {prefab: Plain}", 4, "the root of prefab 'Plain' has no Recorder" },
-        { Gadget + "      rowPrefab: {prefab: Broken}", 4, "prefab 'Broken' cannot be used: prefabs/Broken.yaml:2: unknown type 'Missing'" },
         // prefab instances
         { "- prefab: Nope", 1, "no prefab named 'Nope'" },
-        { "- name: Room\n  children:\n    - prefab: Broken", 3, "prefabs/Broken.yaml:2" },
-        { "- prefab: Loop", 1, "prefab 'Loop' cannot be used: prefabs/Loop.yaml:3: prefab 'Loop' holds an instance of itself" },
         { "- prefab: Lamp\n  set:\n    Shade: {Recorder: {label: x}}", 3, "prefab 'Lamp' has no object at 'Shade'" },
         { "- prefab: Lamp\n  set:\n    Bulb: {Recorder: {label: x}}", 3, "'Bulb' in prefab 'Lamp' has no Recorder" },
         { "- prefab: Lamp\n  set:\n    .: {Recorder: {lable: x}}", 3, "Recorder has no public field or settable property 'lable'" },
@@ -97,6 +102,25 @@ public sealed class BadFileTests
         Assert.StartsWith($"scenes/Test.yaml:{line}: ", e.Message);
     }
 
+    public static TheoryData<string, string, string> UsedFileCases => new()
+    {
+        { Gadget + "      settings: {resource: BadData}", "data/BadData.yaml:2: 'retries' of TestSettings expects a whole number, not 'lots'", "scenes/Test.yaml:4" },
+        { Gadget + "      rowPrefab: {prefab: Broken}", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "scenes/Test.yaml:4" },
+        { "- name: Room\n  children:\n    - prefab: Broken", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "scenes/Test.yaml:3" },
+        { "- prefab: Loop", "prefabs/Loop.yaml:3: prefab 'Loop' holds an instance of itself", "scenes/Test.yaml:1" },
+        { "- prefab: Outer", "prefabs/Broken.yaml:2: unknown type 'Missing' (component)", "prefabs/Outer.yaml:2, scenes/Test.yaml:1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsedFileCases))]
+    public void A_fault_in_a_used_file_is_reported_at_its_own_place_then_where_it_was_used(string yaml, string fault, string usedAt)
+    {
+        using var assets = WithSupportFiles();
+        assets.Prefab("Outer", "name: Outer\nchildren: [{prefab: Broken}]");
+        var e = assets.Refused(yaml);
+        Assert.Equal($"{fault} (used at {usedAt})", e.Message);
+    }
+
     public static TheoryData<string, int, string> DataCases => new()
     {
         { "appName: x", 1, "a data asset needs 'type'" },
@@ -115,6 +139,21 @@ public sealed class BadFileTests
         var e = Assert.Throws<SceneDataException>(() => assets.Library.LoadData("Settings"));
         Assert.Equal(("data/Settings.yaml", line), (e.File, e.Line));
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void Stray_bytes_and_oversized_files_are_refused_before_they_are_parsed()
+    {
+        using var assets = new TestAssets();
+        assets.Scene("Test", "");
+        var path = Path.Combine(assets.Root, "scenes", "Test.yaml");
+        File.WriteAllBytes(path, [.. "- name: A\n  tag: caf"u8, 0xC3, .. "\n"u8]);
+        var stray = Assert.Throws<SceneDataException>(() => assets.Library.PrepareScene("Test"));
+        Assert.Equal(("scenes/Test.yaml", 2, "the text is not UTF-8 (a stray byte here)"), (stray.File, stray.Line, stray.Problem));
+
+        using (var file = File.Create(path)) file.SetLength(YamlFile.MaxBytes + 1);
+        var large = Assert.Throws<SceneDataException>(() => assets.Library.PrepareScene("Test"));
+        Assert.Equal("scenes/Test.yaml: is larger than 4 MB, the most a data file may be", large.Message);
     }
 
     [Fact]

@@ -109,11 +109,15 @@ public sealed class ReferenceTests
     }
 
     [Fact]
-    public void A_broken_data_asset_loaded_through_resources_is_logged_not_thrown()
+    public void A_broken_data_asset_asked_for_by_name_throws_its_own_fault_every_time()
     {
         using var assets = new TestAssets();
         assets.Data("Broken", "type: TestSettings\nretries: many");
-        Assert.Null(assets.Runtime.Resources.Load<TestSettings>("Broken"));
-        Assert.Contains(assets.Runtime.Log.Lines, l => l.Contains("data/Broken.yaml:2") && l.Contains("'retries' of TestSettings expects a whole number, not 'many'"));
+        for (int ask = 0; ask < 2; ask++)
+        {
+            var e = Assert.Throws<SceneDataException>(() => assets.Runtime.Resources.Load<TestSettings>("Broken"));
+            Assert.Equal("data/Broken.yaml:2: 'retries' of TestSettings expects a whole number, not 'many'", e.Message);
+        }
+        Assert.Null(assets.Runtime.Resources.Load<TestSettings>("Absent"));
     }
 }

@@ -76,25 +76,30 @@ public sealed class InputBindingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Buttons: [unclosed")]
-    [InlineData("MouseLookButton: Sideways")]
-    public void An_unreadable_file_gives_the_defaults_and_a_log_line(string text)
+    [InlineData("Buttons: [unclosed", 1, "did not find expected ',' or ']'")]
+    [InlineData("MouseLookButton: Sideways", 1, "MouseLookButton must be one of None, Left, Right, Middle, not 'Sideways'")]
+    [InlineData("Buttons:\n  Jump:\n    Keys: [J, 3]", 3, "Keys of button 'Jump' must be one of")]
+    [InlineData("Axes:\n  Vertical:\n    Invert: perhaps", 3, "Invert of axis 'Vertical' must be true or false, not 'perhaps'")]
+    [InlineData("LookRate: 75\nMouseSensitivity: 1e39", 2, "MouseSensitivity must be a number, not '1e39'")]
+    [InlineData("Buttons:\n  Jump:\n    Keys: J", 3, "Keys of button 'Jump' must be a list")]
+    [InlineData("Buttons:\n  Jump:\n    Key: [J]", 3, "button 'Jump' has no setting 'Key'")]
+    [InlineData("", 0, "the file is empty")]
+    public void A_file_with_a_mistake_is_refused_at_its_line(string text, int line, string problem)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "input.yaml");
         File.WriteAllText(path, text);
-        using var log = new Log();
 
-        var loaded = InputBindings.Load(path, log);
+        var e = Assert.Throws<SceneDataException>(() => InputBindings.Load(path));
 
-        Assert.Equal(InputBindings.Defaults().ToYaml(), loaded.ToYaml());
-        Assert.Contains(log.Lines, l => l.Contains("input.yaml") && l.Contains("using the defaults"));
+        Assert.Equal((path, line), (e.File, e.Line));
+        Assert.Contains(problem, e.Problem);
     }
 
     [Fact]
-    public void A_missing_file_gives_the_defaults()
+    public void An_empty_document_means_every_default()
     {
-        var loaded = InputBindings.Load(Path.Combine(folder, "none.yaml"));
-        Assert.Equal(InputBindings.Defaults().ToYaml(), loaded.ToYaml());
+        Assert.Equal(InputBindings.Defaults().ToYaml(), InputBindings.FromYaml("~\n").ToYaml());
+        Assert.Equal(InputBindings.Defaults().ToYaml(), InputBindings.FromYaml("Axes:\nButtons:\n").ToYaml());
     }
 }

@@ -32,12 +32,11 @@ public class TestAdNetworkTests
             Listener.Events.Clear();
         }
 
+        /// <summary>Taps the button where it was last drawn; the tap lands in the next frame.</summary>
         public void Tap(Button button)
         {
-            UiLayer.Of(Runtime).Refresh();
-            var at = button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-            Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-            Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+            new ScriptedPointer(Runtime).Tap(button.SceneObject);
+            Runtime.Step(Frame);
         }
 
         public void Dispose() => Runtime.Dispose();
@@ -186,8 +185,7 @@ public class TestAdNetworkTests
         var ad = w.Network.Showing!;
         w.Tap(ad.AdButton);
         var corner = new Vector2(5, 1075);
-        w.Runtime.Pointers.Route(new PointerEvent(1, PointerPhase.Down, corner));
-        w.Runtime.Pointers.Route(new PointerEvent(1, PointerPhase.Up, corner));
+        new ScriptedPointer(w.Runtime, id: 1).Tap(corner);
         w.Network.Show("Rewarded_Android", w.Listener);
         w.Runtime.Step(Frame);
 

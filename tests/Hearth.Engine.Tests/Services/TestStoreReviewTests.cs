@@ -47,7 +47,6 @@ public class TestStoreReviewTests : IDisposable
         Assert.Empty(steps[1..]);                       // the flow lasts while the prompt is up
         Assert.False(prompt.SubmitButton.Interactable);
 
-        UiLayer.Of(runtime).Refresh();
         Tap(prompt.StarButtons[3]);
         Assert.Equal(4, prompt.Stars);
         Tap(prompt.SubmitButton);
@@ -127,11 +126,11 @@ public class TestStoreReviewTests : IDisposable
         Assert.Contains(runtime.Log.Lines, l => l.Contains("holds no time"));
     }
 
+    /// <summary>Taps the button where it was last drawn; the tap lands in the next frame.</summary>
     private void Tap(Button b)
     {
-        var at = b.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-        runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-        runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+        new ScriptedPointer(runtime).Tap(b.SceneObject);
+        runtime.Step(Frame);
     }
 
     public void Dispose()

@@ -266,4 +266,23 @@ public class TweenTests
             MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) + MathF.Abs(a.A - b.A) < 4e-3f;
         public int GetHashCode(Color c) => 0;
     }
+
+    [Fact]
+    public void On_a_UI_element_a_move_shifts_its_place_and_a_scale_grows_its_rectangle()
+    {
+        var rt = new Runtime();
+        var o = new SceneObject("Card");
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchoredPosition = new Vector2(100, 50);
+        var move = o.AddComponent<Tween>();
+        (move.Kind, move.Relative, move.From, move.To, move.Duration) = (TweenKind.Move, true, Vector3.Zero, new Vector3(40, -20, 0), 1f);
+        var grow = o.AddComponent<Tween>();
+        (grow.Kind, grow.From, grow.To, grow.Duration) = (TweenKind.Scale, Vector3.One, new Vector3(1.5f, 1.5f, 1f), 1f);
+        for (int i = 0; i < 30; i++) rt.Step(Frame);
+        Assert.Equal(120f, rect.AnchoredPosition.X, 1);
+        Assert.Equal(40f, rect.AnchoredPosition.Y, 1);
+        Assert.Equal(1.25f, rect.Scale.X, 2);
+        Assert.Equal(Vector3.Zero, o.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+    }
 }

@@ -102,6 +102,38 @@ public class InputFieldTests
         Assert.Equal(2, form.Field.CaretPosition);
     }
 
+    [Theory]
+    // Each of these is one character to a reader, however many code units it takes.
+    [InlineData("t:Zoëéè", 4, "Zoëé")]                   // precomposed accents
+    [InlineData("t:Zoëéè", 4, "Zoëé")]             // letters with combining accents stay whole
+    [InlineData("t:Αλέξη", 3, "Αλέ")]      // Greek
+    [InlineData("t:Анна", 2, "Ан")]                  // Cyrillic
+    [InlineData("t:ab😀😀", 3, "ab😀")]                  // an emoji beyond 16 bits
+    [InlineData("t:a👨‍👩‍👧b", 2, "a👨‍👩‍👧")] // a family: one emoji of five
+    public void The_limit_counts_whole_characters_and_never_cuts_one_in_half(string script, int limit, string kept)
+    {
+        using var form = new Form(characterLimit: limit);
+        form.Kit.Tap(new Vector2(960, 540));
+        form.Run(script);
+        Assert.Equal(kept, form.Field.Text);
+        form.Field.Text = kept + kept;
+        Assert.Equal(kept, form.Field.Text);
+    }
+
+    [Theory]
+    [InlineData("t:a😀 B", "a")]
+    [InlineData("t:aé B", "a")]
+    [InlineData("t:a👨‍👩‍👧b L B", "ab")]
+    [InlineData("t:😀b H D", "b")]
+    [InlineData("t:😀😀 H R t:x", "😀x😀")]
+    public void Editing_keys_step_over_whole_characters(string script, string text)
+    {
+        using var form = new Form();
+        form.Kit.Tap(new Vector2(960, 540));
+        form.Run(script);
+        Assert.Equal(text, form.Field.Text);
+    }
+
     [Fact]
     public void Keys_do_nothing_until_a_press_focuses_the_field()
     {

@@ -3,7 +3,7 @@ using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Characters;
 
-/// <summary>A fresh runtime with family members built in code, stepped at a fixed frame time.</summary>
+/// <summary>The booted game with family members built in code, stepped at a fixed frame time.</summary>
 internal sealed class FamilyFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -11,7 +11,9 @@ internal sealed class FamilyFixture : IDisposable
     /// <summary>The state every test character rests in before a pose is asked for.</summary>
     public const string Rest = "Rest";
 
-    public Runtime Runtime { get; } = new();
+    private readonly BootedGame game = new();
+
+    public Runtime Runtime => game.Runtime;
     public Scene Scene => Runtime.Scenes.Active;
     public NullAudioOutput Audio => (NullAudioOutput)AudioOutput.Of(Runtime);
 
@@ -68,7 +70,7 @@ internal sealed class FamilyFixture : IDisposable
         return parent;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => game.Dispose();
 }
 
 /// <summary>Counts calls made to it from event lists.</summary>

@@ -78,27 +78,28 @@ public sealed class FamilySceneDataTests : IDisposable
         """;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "hearth-family-" + Guid.NewGuid().ToString("N"));
+    private readonly BootedGame game;
     private readonly Runtime rt;
 
     public FamilySceneDataTests()
     {
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "Family.yaml"), Scene);
-        rt = new Runtime();
-        rt.Resources.Register("Family/Son", FamilyFixture.Controller(Enum.GetNames<Kid_Anim_Handler.BrotherAnimationsEnum>()));
-        rt.Resources.Register("Family/Mother", FamilyFixture.Controller(Enum.GetNames<Mother_Anim_Handler.MotherAnimationsEnum>()));
-        rt.Resources.Register("Family/Baby", FamilyFixture.Controller(Enum.GetNames<Baby_Anim_Handler.BabyAnimationsEnum>()));
-        foreach (var sound in new[] { "Cry", "Laugh", "Feed", "Coo", "Babble" }) rt.Resources.Register("Sounds/" + sound, FamilyFixture.Clip(sound));
-        var library = new AssetLibrary(rt, new AssetFolder(root), new TypeRegistry(typeof(MyFirstPersonController).Assembly));
-        rt.Scenes.Source = new SceneFiles(library);
-        AssetResources.Install(rt, library);
+        game = new BootedGame(assets: new AssetFolder(root), platform: r =>
+        {
+            r.Resources.Register("Family/Son", FamilyFixture.Controller(Enum.GetNames<Kid_Anim_Handler.BrotherAnimationsEnum>()));
+            r.Resources.Register("Family/Mother", FamilyFixture.Controller(Enum.GetNames<Mother_Anim_Handler.MotherAnimationsEnum>()));
+            r.Resources.Register("Family/Baby", FamilyFixture.Controller(Enum.GetNames<Baby_Anim_Handler.BabyAnimationsEnum>()));
+            foreach (var sound in new[] { "Cry", "Laugh", "Feed", "Coo", "Babble" }) r.Resources.Register("Sounds/" + sound, FamilyFixture.Clip(sound));
+        });
+        rt = game.Runtime;
         rt.Scenes.SetBuildList(["Family"]);
         rt.Scenes.LoadNow("Family");
     }
 
     public void Dispose()
     {
-        rt.Dispose();
+        game.Dispose();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 

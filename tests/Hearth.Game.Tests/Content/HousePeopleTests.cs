@@ -8,11 +8,11 @@ public sealed class HousePeopleTests
 {
     public static TheoryData<string, string[]> PoseLists => new()
     {
-        { "Family/Baby", [.. PoseList.Of<Baby_Anim_Handler.BabyAnimationsEnum>()] },
-        { "Family/Son", [.. PoseList.Of<Kid_Anim_Handler.BrotherAnimationsEnum>()] },
-        { "Family/Daughter", [.. PoseList.Of<Kid_Anim_Handler.BrotherAnimationsEnum>()] },
-        { "Family/Mother", [.. PoseList.Of<Mother_Anim_Handler.MotherAnimationsEnum>()] },
-        { "Family/Father", [.. PoseList.Of<Dad_Anim_Handler.MotherAnimationsEnum>()] },
+        { "Family/Baby", [.. PoseHandler<Baby_Anim_Handler.BabyAnimationsEnum>.Names] },
+        { "Family/Son", [.. PoseHandler<Kid_Anim_Handler.BrotherAnimationsEnum>.Names] },
+        { "Family/Daughter", [.. PoseHandler<Kid_Anim_Handler.BrotherAnimationsEnum>.Names] },
+        { "Family/Mother", [.. PoseHandler<Mother_Anim_Handler.MotherAnimationsEnum>.Names] },
+        { "Family/Father", [.. PoseHandler<Dad_Anim_Handler.MotherAnimationsEnum>.Names] },
     };
 
     [Theory]

@@ -13,17 +13,13 @@ internal sealed class HouseTour : IDisposable
     /// tiny stand-in, which keeps the house quick to load where only its layout is looked at.</param>
     public HouseTour(bool realArt = false)
     {
-        Runtime = new Runtime();
-        var folder = AssetFolder.Locate();
-        if (!realArt) InstallStandIns(Runtime.Resources);
-        GameContent.Install(Runtime.Resources);
-        var library = AssetResources.Install(Runtime, folder, new TypeRegistry(typeof(Refecrences).Assembly));
-        AnimationAssets.Install(Runtime, folder.Root);
-        Runtime.Scenes.Source = new SceneFiles(library);
-        Runtime.Scenes.SetBuildList(["HouseTour"]);
-        Scene = Runtime.Scenes.LoadNow("HouseTour");
+        game = new BootedGame(platform: realArt ? null : r => InstallStandIns(r.Resources));
+        Runtime = game.Runtime;
+        Scene = GameBoot.Start(Runtime, "HouseTour");
         AddHints();
     }
+
+    private readonly BootedGame game;
 
     private static void InstallStandIns(Resources resources)
     {
@@ -53,7 +49,7 @@ internal sealed class HouseTour : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Step(Frame);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => game.Dispose();
 }
 
 public sealed class HouseSceneTests

@@ -3,7 +3,7 @@ using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Player;
 
-/// <summary>A runtime with a physics floor and a first-person player on it, fed by scripted input.</summary>
+/// <summary>The booted game with a physics floor and a first-person player on it, fed by scripted input.</summary>
 internal sealed class PlayerFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
@@ -30,7 +30,9 @@ internal sealed class PlayerFixture : IDisposable
         }
     }
 
-    public Runtime Runtime { get; } = new();
+    private readonly BootedGame game = new();
+
+    public Runtime Runtime => game.Runtime;
     public Scene Scene => Runtime.Scenes.Active;
     public ScriptedInput Controls { get; } = new();
     public CharacterController Capsule { get; }
@@ -59,5 +61,5 @@ internal sealed class PlayerFixture : IDisposable
         Assert.True(Capsule.IsGrounded);
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => game.Dispose();
 }

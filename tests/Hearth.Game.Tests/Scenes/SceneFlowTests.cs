@@ -10,21 +10,25 @@ public sealed class SceneFlowTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    [SkippableFact]
+    [Fact]
     public void The_pause_button_stops_game_time_and_resume_restarts_it()
     {
         var play = new StoryPlaythrough(w, 0);
         play.AcceptOrder();
+        w.Seconds(2f); // the ad network, started with the scene, has its units loaded
         w.Tap(play.Hud.pausebtn!);
         Assert.Equal(0f, w.Runtime.Time.Scale);
         Assert.True(play.Hud.gamePausePanel!.ActiveInHierarchy);
-        w.Frames(2);
+        // Pausing shows an ad over the pause panel; it is closed first, as a player would.
+        w.Until(() => w.Runtime.Scenes.Persistent.FindFirst<TestAdScreen>() is { CanClose: true }, 10f, "the pause ad's close control");
+        w.Tap(w.Runtime.Scenes.Persistent.FindFirst<TestAdScreen>()!.CloseButton.SceneObject);
+        Assert.Equal(0f, w.Runtime.Time.Scale);
         w.Tap(w.ButtonCalling("Resume").SceneObject);
         Assert.Equal(1f, w.Runtime.Time.Scale);
         Assert.False(play.Hud.gamePausePanel.ActiveSelf);
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_kitchen_lids_are_no_target_in_the_story()
     {
         var play = new StoryPlaythrough(w, 0);
@@ -44,10 +48,9 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(0, play.Level.lvlStepNo);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Start_day_in_the_house_fills_the_bar_and_opens_the_story_at_the_saved_level()
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         w.Prefs.SetInt(SavedKeys.currentLvl, 1);
         w.Runtime.Scenes.LoadNow(GameScenes.HouseName);
         w.Frames(2);
@@ -63,7 +66,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal("Fresh Diaper", UI_Handler.sharedInstance!.orderTitle!.Value);
     }
 
-    [SkippableFact]
+    [Fact]
     public void Next_level_goes_back_to_the_house_through_the_loading_screen()
     {
         var play = new StoryPlaythrough(w, 0);

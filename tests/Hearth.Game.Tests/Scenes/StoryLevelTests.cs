@@ -9,7 +9,7 @@ public sealed class StoryLevelTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(0, "Good Morning")]
     [InlineData(1, "Fresh Diaper")]
     public void A_level_plays_from_its_order_to_the_level_complete_card(int level, string title)

@@ -19,7 +19,6 @@ internal sealed class StoryPlaythrough
 
     public StoryPlaythrough(StoryScenesWorld world, int level)
     {
-        StoryScenesWorld.RequireSharedPrefabs();
         w = world;
         w.Prefs.SetInt(SavedKeys.currentLvl, level);
         w.Runtime.Scenes.LoadNow(GameScenes.Game_Scene);

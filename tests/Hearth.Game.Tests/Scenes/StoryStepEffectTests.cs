@@ -36,7 +36,7 @@ public sealed class StoryStepEffectTests : IDisposable
         });
     }
 
-    [SkippableFact]
+    [Fact]
     public void Good_morning_opens_the_warmer_feeds_the_baby_puts_the_bottle_down_and_gives_the_soother()
     {
         Play(0,
@@ -60,7 +60,7 @@ public sealed class StoryStepEffectTests : IDisposable
         Assert.Equal([1, 1, 1], new[] { SavedKeys.pick1Tut, SavedKeys.put1Tut, SavedKeys.openTut }.Select(w.Prefs.GetInt));
     }
 
-    [SkippableFact]
+    [Fact]
     public void Fresh_diaper_bins_the_wet_one_opens_the_drawer_and_leaves_the_baby_happy_and_powdered()
     {
         var drawer = new SceneObject[1];

@@ -192,6 +192,36 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void A_broken_template_or_settings_asset_is_logged_at_its_own_line_and_the_game_goes_on()
+    {
+        var root = Directory.CreateTempSubdirectory("hearth-services-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "prefabs"));
+            Directory.CreateDirectory(Path.Combine(root, "data"));
+            var canvas = Path.Combine(root, "prefabs", "LoadingCanvas.yaml");
+            File.WriteAllText(canvas, "name: LoadingCanvas\ncomponents: [{type: Nowhere}]\n");
+            using (var broken = new ServicesWorld(assets: new AssetFolder(root)))
+            {
+                LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
+                broken.Seconds(11f);
+                Assert.Equal(GameScenes.MenuName, broken.ActiveScene);
+                Assert.Contains("LoadScene(1) cannot show the loading screen: prefabs/LoadingCanvas.yaml:2: unknown type 'Nowhere' (component)", broken.Log.Lines);
+            }
+
+            File.Copy(AssetFolder.Locate().PrefabPath("LoadingCanvas"), canvas, overwrite: true);
+            File.WriteAllText(Path.Combine(root, "data", "VardoSettings.yaml"), "type: VardoSettings\nInHouse_Ad_Small_Id: first\n");
+            using var w = new ServicesWorld(assets: new AssetFolder(root));
+            LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
+            w.Step();
+            Assert.Contains("LoadingScript: the settings asset 'VardoSettings' cannot be used: data/VardoSettings.yaml:2: 'InHouse_Ad_Small_Id' of VardoSettings expects a whole number, not 'first'", w.Log.Lines);
+            w.Seconds(10.1f);
+            Assert.Equal(GameScenes.HouseName, w.ActiveScene);
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
     public void An_empty_hint_list_is_logged_and_the_screen_still_loads_the_scene()
     {
         using var w = new ServicesWorld();
@@ -265,9 +295,8 @@ public class LoadingScreenTests
         game.AddComponent<Button>().Clicked += () => presses++;
         LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
         w.Step();
-        var at = new System.Numerics.Vector2(960, 540);
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+        new ScriptedPointer(w.Runtime).Tap(new System.Numerics.Vector2(960, 540));
+        w.Step();
         Assert.Equal(0, presses);
         Assert.Equal(LoadSceneManager.LoadingCanvasName, UiLayer.Of(w.Runtime).Canvases[^1].SceneObject.Name);
         Assert.Contains(UiLayer.Of(w.Runtime).DrawList.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "Getting the house ready");

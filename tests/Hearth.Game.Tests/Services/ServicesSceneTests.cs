@@ -5,19 +5,18 @@ namespace Hearth.Game.Tests.Services;
 
 public class ServicesSceneTests
 {
-    private static void Press(ServicesWorld w, string button)
+    /// <summary>Taps a button of the scene where it was last drawn; the tap lands in the next frame.</summary>
+    private static void Press(ServicesWorld w, string button) => Tap(w, w.Runtime.Scenes.Active.Find("Services/" + button)!);
+
+    private static void Tap(ServicesWorld w, SceneObject element)
     {
-        UiLayer.Of(w.Runtime).Refresh();
-        var at = w.Runtime.Scenes.Active.Find("Services/" + button)!.GetComponent<RectTransform>()!.ScreenRect.Center;
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, at));
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, at));
+        new ScriptedPointer(w.Runtime).Tap(element);
+        w.Step();
     }
 
     private static ServicesWorld OpenScene()
     {
-        var w = new ServicesWorld();
-        w.Runtime.Scenes.Source = new SceneFiles(w.Runtime, AssetFolder.Locate(), new TypeRegistry(typeof(ServicesTrial).Assembly));
-        w.Runtime.Scenes.LoadNow(GameScenes.Services);
+        var w = new ServicesWorld(realScene: GameScenes.Services);
         w.Seconds(2f);                                     // the network starts with the scene
         return w;
     }
@@ -32,9 +31,7 @@ public class ServicesSceneTests
         var ad = w.Network.Showing!;
         Assert.True(ad.Rewarded);
         w.Seconds(10.1f);
-        var close = ad.CloseButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Down, close));
-        w.Runtime.Pointers.Route(new PointerEvent(0, PointerPhase.Up, close));
+        Tap(w, ad.CloseButton.SceneObject);
         w.Step();
         Assert.Equal("Reward earned!", result.Value);
         Assert.Contains("User Rewarded", w.Log.Lines);

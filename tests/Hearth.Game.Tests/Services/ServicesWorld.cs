@@ -3,31 +3,37 @@ using Hearth.Engine;
 namespace Hearth.Game.Tests.Services;
 
 /// <summary>
-/// A runtime with the game's build list (empty code scenes, each with a root named after it), the
-/// game's own settings asset and loading screen template read from assets/, and the stand-ins.
+/// The game as it boots, starting in the menu of a build list of empty code scenes (each with a
+/// root named after it), or in <c>realScene</c> of the real build.
 /// </summary>
 internal sealed class ServicesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ServicesWorld(float loadSeconds = 1f, TestAdSettings? ads = null, int seed = 0, AssetFolder? assets = null)
+    private readonly BootedGame game;
+
+    public ServicesWorld(float loadSeconds = 1f, TestAdSettings? ads = null, int seed = 0, AssetFolder? assets = null, string? realScene = null)
     {
-        Runtime = new Runtime(seed: seed);
-        Runtime.Screen.Width = 1920;
-        Runtime.Screen.Height = 1080;
-        var source = new CodeSceneSource();
-        foreach (var name in GameScenes.BuildList) source.Add(name, scene => new SceneObject(name + " Root", scene));
-        Runtime.Scenes.SetBuildList(GameScenes.BuildList);
-        Runtime.Scenes.Source = source;
+        game = new BootedGame(seed, assets, r =>
+        {
+            (r.Screen.Width, r.Screen.Height) = (1920, 1080);
+            // Small stand-ins for the loading screen's big generated pictures.
+            r.Resources.Register("Pictures/LoadingBackground", new Picture("Pictures/LoadingBackground", 4, 4));
+            r.Resources.Register("Pictures/Title", new Picture("Pictures/Title", 4, 2));
+        });
+        Runtime = game.Runtime;
+        if (realScene is null)
+        {
+            var source = new CodeSceneSource();
+            foreach (var name in GameScenes.BuildList) source.Add(name, scene => new SceneObject(name + " Root", scene));
+            Runtime.Scenes.SetBuildList(GameScenes.BuildList);
+            Runtime.Scenes.Source = source;
+        }
         Runtime.Scenes.BackgroundLoadSeconds = loadSeconds;
-        Runtime.Resources.Register("Pictures/LoadingBackground", new Picture("Pictures/LoadingBackground", 4, 4));
-        Runtime.Resources.Register("Pictures/Title", new Picture("Pictures/Title", 4, 2));
-        AssetResources.Install(Runtime, assets ?? AssetFolder.Locate(), new TypeRegistry(typeof(VardoSettings).Assembly));
-        Network = new TestAdNetwork(Runtime, ads);
-        Runtime.Platform.Set<IAdNetwork>(Network);
-        Review = new TestStoreReview(Runtime);
-        Runtime.Platform.Set<IStoreReview>(Review);
-        Runtime.Scenes.LoadNow(GameScenes.MenuName);
+        if (ads is not null) Runtime.Platform.Set<IAdNetwork>(new TestAdNetwork(Runtime, ads));
+        Network = (TestAdNetwork)Runtime.Platform.Get<IAdNetwork>();
+        Review = (TestStoreReview)Runtime.Platform.Get<IStoreReview>();
+        GameBoot.Start(Runtime, realScene ?? GameScenes.MenuName);
     }
 
     public Runtime Runtime { get; }
@@ -54,5 +60,5 @@ internal sealed class ServicesWorld : IDisposable
         return settings;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -184,10 +184,8 @@ public class SharedInstanceTests
     [Fact]
     public void The_settings_asset_names_generated_pictures_that_exist()
     {
-        using var runtime = new Runtime();
-        Hearth.Game.Content.GameContent.Install(runtime.Resources);
-        AssetResources.Install(runtime, AssetFolder.Locate(), new TypeRegistry(typeof(VardoSettings).Assembly));
-        var s = runtime.Resources.Load<VardoSettings>("VardoSettings")!;
+        using var game = new BootedGame();
+        var s = game.Runtime.Resources.Load<VardoSettings>("VardoSettings")!;
         Assert.Equal((960, 540), (s.Loading_Screen_Background_Sprite!.Width, s.Loading_Screen_Background_Sprite.Height));
         Assert.Equal(Hearth.Game.Content.ContentNames.Pictures.Title, s.Loading_Screent_Title_Sprite!.Name);
     }

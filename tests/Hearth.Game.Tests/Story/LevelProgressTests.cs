@@ -39,6 +39,48 @@ public class LevelProgressTests
     }
 
     [Fact]
+    public void A_save_from_a_two_level_story_goes_on_unlocking_when_the_story_grows()
+    {
+        // What finishing the whole two-level story saved.
+        var prefs = new Preferences(new Log());
+        LevelProgress.SaveCompletedLevel(prefs, 2);
+        LevelProgress.SaveCompletedLevel(prefs, 2);
+        Assert.Equal((0, 1, 1), Saved(prefs));
+        Assert.True(LevelProgress.StoryComplete(prefs, 2));
+
+        // The same save in a story of twelve levels: not complete, and playing on opens level after level.
+        Assert.False(LevelProgress.StoryComplete(prefs, 12));
+        Assert.Equal((0, 1, 1), Saved(prefs)); // reading it changes nothing
+        LevelProgress.SaveCompletedLevel(prefs, 12);
+        Assert.Equal((1, 1, 1), Saved(prefs));
+        for (int level = 1; level < 11; level++)
+        {
+            LevelProgress.SaveCompletedLevel(prefs, 12);
+            Assert.Equal((level + 1, level + 1, 1), Saved(prefs));
+        }
+        LevelProgress.SaveCompletedLevel(prefs, 12);
+        Assert.Equal((0, 11, 1), Saved(prefs));
+        Assert.True(LevelProgress.StoryComplete(prefs, 12));
+        // Complete now: replaying never moves the highest level again.
+        LevelProgress.SaveCompletedLevel(prefs, 12);
+        Assert.Equal((1, 11, 1), Saved(prefs));
+    }
+
+    [Theory]
+    [InlineData(0, 12, 0)]
+    [InlineData(11, 12, 11)]
+    [InlineData(12, 12, 11)]
+    [InlineData(40, 2, 1)]
+    [InlineData(-1, 12, 0)]
+    [InlineData(int.MinValue, 12, 0)]
+    [InlineData(5, 0, 0)]
+    public void A_saved_level_number_is_read_within_the_levels_that_exist(int saved, int levels, int read) =>
+        Assert.Equal(read, LevelProgress.Clamp(saved, levels));
+
+    private static (int Current, int Played, int Complete) Saved(Preferences p) =>
+        (p.GetInt("currentLvl"), p.GetInt("playedLevels"), p.GetInt("GameCmp"));
+
+    [Fact]
     public void The_test_override_writes_the_current_level_when_the_registry_is_created()
     {
         var rt = new Runtime();

@@ -79,15 +79,20 @@ public class NotificationCenterTests
     }
 
     [Fact]
-    public void Empty_names_are_logged_and_leave_the_table_unchanged()
+    public void Empty_and_null_names_are_logged_and_leave_the_table_unchanged()
     {
         var rt = NewScene();
         var center = NotificationCenter.DefaultCenter;
         var counter = new SceneObject("C").AddComponent<Counter>();
         center.AddObserver(counter, "");
         center.PostNotification(counter, "");
+        center.RemoveObserver(counter, null!);
+        center.RemoveObserver(counter, "");
         Assert.Empty(center.notifications);
-        Assert.Equal(["Null name specified for notification in AddObserver.", "Null name sent to PostNotification."], rt.Log.Lines);
+        Assert.Equal([
+            "Null name specified for notification in AddObserver.", "Null name sent to PostNotification.",
+            "Null name specified for notification in RemoveObserver.", "Null name specified for notification in RemoveObserver.",
+        ], rt.Log.Lines);
     }
 
     [Fact]

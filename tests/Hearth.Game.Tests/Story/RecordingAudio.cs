@@ -18,13 +18,20 @@ internal sealed class RecordingAudio : IAudioOutput
 
     public int Count(AudioClip clip) => Started.Count(c => c == clip);
 
+    /// <summary>Runs as a voice is stopped, before it goes quiet.</summary>
+    public event Action? Stopping;
+
     public int Start(AudioClip clip, float volume, bool loop)
     {
         Started.Add(clip);
         return inner.Start(clip, volume, loop);
     }
 
-    public void Stop(int voice) => inner.Stop(voice);
+    public void Stop(int voice)
+    {
+        Stopping?.Invoke();
+        inner.Stop(voice);
+    }
     public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
     public bool IsPlaying(int voice) => inner.IsPlaying(voice);
     public void Update(float realSeconds) => inner.Update(realSeconds);

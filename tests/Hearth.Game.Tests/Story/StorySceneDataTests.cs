@@ -145,24 +145,25 @@ public sealed class StorySceneDataTests : IDisposable
         """;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "hearth-story-" + Guid.NewGuid().ToString("N"));
+    private readonly BootedGame game;
     private readonly Runtime rt;
 
     public StorySceneDataTests()
     {
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "scenes", "Story.yaml"), Scene);
-        rt = new Runtime();
-        rt.Resources.Register("Pointer/Idle", new Picture("idle", 1, 1));
-        rt.Resources.Register("Pointer/Target", new Picture("target", 1, 1));
-        var library = new AssetLibrary(rt, new AssetFolder(root), new TypeRegistry(typeof(Level_Handler).Assembly));
-        rt.Scenes.Source = new SceneFiles(library);
-        AssetResources.Install(rt, library);
+        game = new BootedGame(assets: new AssetFolder(root), platform: r =>
+        {
+            r.Resources.Register("Pointer/Idle", new Picture("idle", 1, 1));
+            r.Resources.Register("Pointer/Target", new Picture("target", 1, 1));
+        });
+        rt = game.Runtime;
         rt.Scenes.SetBuildList(["Story"]);
     }
 
     public void Dispose()
     {
-        rt.Dispose();
+        game.Dispose();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 

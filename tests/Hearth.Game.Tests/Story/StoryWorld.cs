@@ -4,7 +4,7 @@ using Hearth.Game;
 
 namespace Hearth.Game.Tests.Story;
 
-/// <summary>A small story scene built in code: the registry, the player, the hints and the hand.</summary>
+/// <summary>A small story scene built in code on the booted game: the registry, the player, the hints and the hand.</summary>
 internal sealed class StoryWorld
 {
     public const float Frame = 1f / 60f;
@@ -19,7 +19,7 @@ internal sealed class StoryWorld
 
     public StoryWorld(int heldModels = 4)
     {
-        Rt = new Runtime();
+        Rt = new BootedGame().Runtime;
         Rt.Scenes.LoadEmpty("Story");
         Audio = RecordingAudio.On(Rt);
         Ads = CountingAdNetwork.On(Rt);

@@ -18,7 +18,7 @@ public sealed class TestAdNetwork : IAdNetwork
     {
         this.runtime = runtime;
         Settings = settings ?? new TestAdSettings();
-        later = new LaterCalls(runtime);
+        later = LaterCalls.Of(runtime);
         draws = new Random(Settings.Seed);
     }
 

@@ -12,7 +12,7 @@ public sealed class TestStoreReview : IStoreReview
     public TestStoreReview(Runtime runtime, ReviewQuota? quota = null, Func<DateTime>? utcNow = null)
     {
         this.runtime = runtime;
-        later = new LaterCalls(runtime);
+        later = LaterCalls.Of(runtime);
         Quota = quota ?? new ReviewQuota(null, runtime.Log);
         UtcNow = utcNow ?? (() => DateTime.UtcNow);
     }

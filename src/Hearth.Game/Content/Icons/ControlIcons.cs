@@ -124,6 +124,42 @@ public static class ControlIcons
         return Finish(p, name);
     }
 
+    /// <summary>Four rounded tiles: the level selection.</summary>
+    public static Picture Levels(string name) =>
+        Draw(name, Figure.All(Figure.Rect(26, 26, 32, 32, 8), Figure.Rect(70, 26, 32, 32, 8), Figure.Rect(26, 70, 32, 32, 8), Figure.Rect(70, 70, 32, 32, 8)));
+
+    /// <summary>A head and shoulders: the player's profile.</summary>
+    public static Picture Profile(string name)
+    {
+        var head = Figure.Circle(64, 44, 20);
+        var shoulders = Figure.Ellipse(64, 104, 40, 30).And(Figure.Rect(0, 0, 128, 106));
+        return Draw(name, head.Or(shoulders));
+    }
+
+    /// <summary>A shopping bag with a heart: the maker's other games.</summary>
+    public static Picture MoreGames(string name)
+    {
+        var bag = Figure.Rect(28, 46, 72, 58, 10);
+        var handle = Figure.Arc(64, 46, 18, 180, 360, 9);
+        var heart = MarkIcons.HeartShape(64, 76, 0.3f);
+        return Draw(name, bag.Or(handle).Minus(heart));
+    }
+
+    public static Picture Back(string name) => Draw(name, Arrow(100, 64, 26, 64, 16, 28));
+
+    /// <summary>A pair of quavers; the "off" look adds a stroke across them.</summary>
+    public static Picture MusicOn(string name) => Draw(name, Notes());
+
+    public static Picture MusicOff(string name) => Draw(name, Notes().Minus(Figure.Line(24, 24, 104, 104, 20)).Or(Figure.Line(28, 28, 100, 100, 10)));
+
+    private static Figure Notes()
+    {
+        var heads = Figure.Ellipse(42, 92, 15, 11).Rotate(-20, 42, 92).Or(Figure.Ellipse(90, 82, 15, 11).Rotate(-20, 90, 82));
+        var stems = Figure.Rect(50, 32, 8, 60, 3).Or(Figure.Rect(98, 22, 8, 60, 3));
+        var beam = Figure.Polygon((50, 32), (106, 22), (106, 38), (50, 48));
+        return Figure.All(heads, stems, beam);
+    }
+
     private static Picture Draw(string name, Figure glyph)
     {
         var p = Canvas();

@@ -4,24 +4,12 @@ using YamlDotNet.RepresentationModel;
 
 namespace Hearth.Engine;
 
-/// <summary>Reads the nodes of one data file, turning every fault into a <see cref="SceneDataException"/> with its line.</summary>
-internal sealed class YamlFile
+// The nodes of a read file as the game's values, each mistake a fault at the node's line.
+internal sealed partial class YamlFile
 {
-    public YamlFile(string file) => File = file;
+    public SceneDataException Fault(YamlNode node, string problem) => new(File, LineOf(node), problem);
 
-    public string File { get; }
-
-    /// <summary>The root node of the file's single document; an empty file is a fault.</summary>
-    public YamlNode ReadRoot(string text)
-    {
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
-        catch (YamlException e) { throw new SceneDataException(File, (int)e.Start.Line, (e.InnerException ?? e).Message); }
-        if (stream.Documents.Count == 0) throw new SceneDataException(File, 0, "the file is empty");
-        return stream.Documents[0].RootNode;
-    }
-
-    public SceneDataException Fault(YamlNode node, string problem) => new(File, (int)node.Start.Line, problem);
+    public static int LineOf(YamlNode node) => (int)node.Start.Line;
 
     public YamlMappingNode Mapping(YamlNode node, string what) =>
         node as YamlMappingNode ?? throw Fault(node, $"{what} must be a mapping of names to values");
@@ -40,11 +28,28 @@ internal sealed class YamlFile
     public bool Flag(YamlNode node, string what) =>
         IsFlag(node, out var b) ? b : throw Fault(node, $"{what} must be true or false, not '{Describe(node)}'");
 
+    /// <summary>An enumeration value by its name; numbers are refused, as they stand for whatever value they happen to be.</summary>
+    public T Named<T>(YamlNode node, string what) where T : struct, Enum =>
+        node is YamlScalarNode { Value: { } v } && TryName(typeof(T), v, out var value)
+            ? (T)value
+            : throw Fault(node, $"{what} must be one of {string.Join(", ", Enum.GetNames<T>())}, not '{Describe(node)}'");
+
+    /// <summary>The value of an enumeration by its exact name; a number is no name.</summary>
+    public static bool TryName(Type type, string text, out object value)
+    {
+        value = null!;
+        return text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(type, text, ignoreCase: false, out value!);
+    }
+
     public static bool IsFlag(YamlNode node, out bool value)
     {
         value = false;
         return node is YamlScalarNode { Style: ScalarStyle.Plain, Value: { } v } && bool.TryParse(v, out value);
     }
+
+    /// <summary>A value left empty ("Jump:") or written as null.</summary>
+    public static bool IsNull(YamlNode node) =>
+        node is YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any, Value: null or "" or "~" or "null" or "Null" or "NULL" };
 
     /// <summary>The entries of a mapping, each key checked against the allowed names.</summary>
     public IEnumerable<(string Key, YamlNode KeyNode, YamlNode Value)> Entries(YamlMappingNode map, string what, params string[] allowed)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearth.Engine;
 
-namespace Hearth.Desktop;
+namespace Hearth.Game;
 
 /// <summary>
 /// Walks the showcase's camera over the floor with "Horizontal"/"Vertical" (faster while Shift or

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearth.Engine;
 
-namespace Hearth.Desktop;
+namespace Hearth.Game;
 
 /// <summary>Rocks the object to and fro about one of its axes from the rotation it starts with (a waving hand, a rocker).</summary>
 public sealed class Swing : Component

@@ -1,7 +1,0 @@
-namespace Hearth.Engine;
-
-/// <summary>Lays out the UI after the frame's logic, so components see this frame's rectangles.</summary>
-public sealed class UiSystem : SceneSystem
-{
-    protected internal override void AfterFrame() => UiLayer.Of(Runtime).Refresh();
-}

@@ -1,0 +1,76 @@
+namespace Hearth.Desktop.Tests.Smoke;
+
+/// <summary>The main menu in the real window, driven with the real pointer and keyboard.</summary>
+public class MenuSmokeTests
+{
+    // Centres in a 1280×720 window (the menu's canvas is laid out at 1920×1080 and scaled by 2/3).
+    private static readonly (int X, int Y) Levels = (640, 507), Profile = (640, 600), FirstCard = (543, 400);
+    private static readonly (int X, int Y) StartDay = (640, 620), Home = (640, 493), AdClose = (1233, 40);
+    private static readonly (int X, int Y) NameField = (640, 363), Next = (640, 470), ThirdPicture = (793, 270), Save = (640, 587);
+
+    [SkippableFact]
+    public void The_game_opens_on_the_menu_goes_through_a_level_card_and_the_loading_screen_to_the_story_and_Home_comes_back()
+    {
+        LiveWindow.Require();
+        using var game = LiveWindow.Start("--window", "1280x720");
+        Assert.True(game.WaitForLog("lvlPlayed: 0", 20), "the game did not open on the menu");
+        game.Wait(1.5);
+        var menu = game.Screenshot();
+        Assert.True(menu.DistinctColours(0, 0, menu.Width, menu.Height) > 200, "the menu looks blank");
+
+        game.Click(Levels.X, Levels.Y);
+        game.Wait(1);
+        game.Click(FirstCard.X, FirstCard.Y);
+        game.Wait(2);
+        var loading = game.Screenshot();
+        Assert.True(Differs(menu, loading), "the loading screen did not cover the menu");
+        Assert.True(game.WaitForLog("Profile shown", 1), "the menu did not show the profile");
+
+        // Scene 1, the house: its start view begins the day in the story scene.
+        game.Wait(11);
+        game.Click(StartDay.X, StartDay.Y);
+        Assert.True(game.WaitForLog("currentLvl: 0", 25), "the story did not open level 0");
+        game.Wait(2);
+        game.Key("Return"); // accepts the order
+        game.Wait(2.5);
+        game.Key("Escape");
+        game.Wait(4.5); // pausing brings a test ad, which may be closed after a few seconds
+        game.Click(AdClose.X, AdClose.Y);
+        game.Wait(1);
+        game.Click(Home.X, Home.Y);
+        Assert.True(game.WaitForLog("lvlPlayed: 0", 15, times: 2), "Home did not bring the menu back");
+        Assert.DoesNotContain(game.LogLines(), l => l.Contains("failed to load"));
+    }
+
+    [SkippableFact]
+    public void A_name_and_a_picture_set_in_the_profile_are_there_after_a_restart()
+    {
+        LiveWindow.Require();
+        string dataDir;
+        using (var first = LiveWindow.Start("--window", "1280x720"))
+        {
+            dataDir = first.DataDir;
+            Assert.True(first.WaitForLog("lvlPlayed: 0", 20), "the game did not open on the menu");
+            first.Wait(1.5);
+            first.Click(Profile.X, Profile.Y);
+            first.Wait(1);
+            first.Click(NameField.X, NameField.Y);
+            first.Type("Zoë");
+            first.Click(Next.X, Next.Y);
+            first.Wait(1);
+            first.Click(ThirdPicture.X, ThirdPicture.Y);
+            first.Click(Save.X, Save.Y);
+            Assert.True(first.WaitForLog("Profile shown: Zoë, picture 2", 5), "the profile did not take the name and picture");
+        }
+        using var second = LiveWindow.StartIn(dataDir, "--window", "1280x720");
+        Assert.True(second.WaitForLog("lvlPlayed: 0", 20, times: 2), "the game did not open on the menu again");
+        var shownBefore = second.LogLines().Count(l => l.Contains("Profile shown: Zoë, picture 2"));
+        Assert.True(shownBefore >= 2, "the start panel did not show the saved profile"); // first run's line and this start's badge
+        second.Wait(1.5);
+        second.Click(Profile.X, Profile.Y);
+        Assert.True(second.WaitForLog("Profile shown: Zoë, picture 2", 5, times: shownBefore + 1), "the profile screen did not show the saved profile");
+    }
+
+    /// <summary>True when a clear share of the picture changed.</summary>
+    private static bool Differs(ScreenshotImage a, ScreenshotImage b) => a.ChangedShare(b) > 1 / 3.0;
+}
