@@ -17,6 +17,9 @@ public sealed class FramePlan
     public PortalView Rooms { get; } = new();
     public StaticsInView StaticsInView { get; } = new();
 
+    /// <summary>Whether rooms out of sight are skipped; off, only the view's edges cull (to compare the two).</summary>
+    public bool CullByRoom { get; set; } = true;
+
     public Camera? Camera { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -31,7 +34,7 @@ public sealed class FramePlan
             Statics.Rebuild(List.Statics, RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]));
         ViewProjection = Camera.ViewMatrix * Camera.ProjectionMatrix(aspect);
         var frustum = new Frustum(ViewProjection);
-        Rooms.Update(Statics.Rooms, ViewProjection, eye);
+        Rooms.Update(CullByRoom ? Statics.Rooms : RoomMap.None, ViewProjection, eye);
         Moving.Build(List.Groups, frustum, Rooms);
         StaticsInView.Update(Statics.Batches, frustum, Rooms, eye);
         return true;

@@ -5,8 +5,8 @@ using Hearth.Engine;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Static geometry of one surface in one place (a room; or a patch of ground of the outdoors or of
-/// <see cref="RoomMap.Everywhere"/>) merged into one mesh, the renderers' colours in its vertices.
+/// Static geometry of one surface in one place (a room, the doorways' <see cref="RoomMap.Everywhere"/>,
+/// or a patch of ground of the outdoors) merged into one mesh, the renderers' colours in its vertices.
 /// </summary>
 public sealed record StaticBatch(Surface Surface, Mesh Mesh, int Node);
 
@@ -62,9 +62,10 @@ public sealed class StaticBatcher
         var order = new List<(Surface Surface, int Node, Patch Patch)>();
         void Add(Surface surface, int node, Patch patch, Mesh mesh, Matrix4x4 world, Color? tint)
         {
-            // A room is about a patch and is culled whole by what is seen of it: one batch per surface
-            // saves draws. The outdoors and what stands in doorways spread wide, and keep their patches.
-            var key = (surface, node, node >= 0 && node < rooms.Outdoors ? default : patch);
+            // A room is about a patch and is culled whole by what is seen of it, and what stands in the
+            // doorways is small: one batch per surface saves draws. The outdoors spreads wide, and keeps
+            // its patches (so does everything when there are no rooms).
+            var key = (surface, node, node == rooms.Outdoors || rooms.IsEmpty ? patch : default);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
