@@ -22,6 +22,10 @@ public sealed class FramePlan
 
     public Camera? Camera { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
+    public Frustum Frustum { get; private set; }
+
+    /// <summary>Whether a world box of something not merged (a see-through surface) may be seen.</summary>
+    public bool Sees(Bounds world) => Frustum.Sees(world) && Rooms.Sees(Rooms.Map.NodeOf(world), world);
 
     /// <summary>Works out the frame of the main camera; false when there is none.</summary>
     public bool Prepare(Runtime runtime, float aspect)
@@ -33,7 +37,7 @@ public sealed class FramePlan
         if (Statics.Differs(List.Statics))
             Statics.Rebuild(List.Statics, RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]));
         ViewProjection = Camera.ViewMatrix * Camera.ProjectionMatrix(aspect);
-        var frustum = new Frustum(ViewProjection);
+        var frustum = Frustum = new Frustum(ViewProjection);
         Rooms.Update(CullByRoom ? Statics.Rooms : RoomMap.None, ViewProjection, eye);
         Moving.Build(List.Groups, frustum, Rooms);
         StaticsInView.Update(Statics.Batches, frustum, Rooms, eye);

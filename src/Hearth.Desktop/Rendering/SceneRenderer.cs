@@ -103,6 +103,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var t in list.Transparent)
         {
+            if (!plan.Sees(t.Mesh.Bounds.Transformed(t.World))) continue;
             Record(t.Mesh, t.Surface, t.Color, t.World, depthWrite: false);
             DrawOne(meshes.Get(t.Mesh), t.Mesh.VertexCount, t.Surface, t.Color, t.World);
         }
