@@ -8,7 +8,8 @@ namespace Hearth.Bench;
 /// <summary>
 /// What skipping the rooms out of sight costs the picture: the house tour seen from the middle of
 /// each room, all round, drawn with rooms culled and without, in a 1280×720 window. Prints per room
-/// the draws and vertices of both and the share of pixels that differ.
+/// the draws and vertices of both and the share of pixels that differ; then the tour's own frame,
+/// stepped and drawn, with and without, in alternating batches (the median of their ratios).
 /// </summary>
 public sealed class RoomCullBench : IBenchmarkSuite
 {
@@ -32,6 +33,7 @@ public sealed class RoomCullBench : IBenchmarkSuite
                 r => r.Platform.Set<ITextMeasurer>(fonts));
             for (int i = 0; i < 60; i++) runtime.Step(1f / 60f);
             var camera = Camera.MainOf(runtime)!;
+            var start = (camera.Transform.Position, camera.Transform.Rotation);
             Draw(renderer, runtime);
             var rooms = renderer.Scene.Plan.Statics.Rooms;
             foreach (var room in rooms.Rooms)
@@ -57,6 +59,8 @@ public sealed class RoomCullBench : IBenchmarkSuite
                 Console.WriteLine(FormattableString.Invariant(
                     $"rooms: {room.Name,-12} culled {culledDraws / 8.0:0} draws {culledVertices / 8.0:0} vertices, all {allDraws / 8.0:0} draws {allVertices / 8.0:0} vertices, {100.0 * differing / pixels:0.000} % of pixels differ"));
             }
+            (camera.Transform.Position, camera.Transform.Rotation) = start;
+            TimeBoth(renderer, runtime);
         }
         finally
         {
@@ -65,6 +69,39 @@ public sealed class RoomCullBench : IBenchmarkSuite
             Raylib.CloseWindow();
             Directory.Delete(data, true);
         }
+    }
+
+    private static void TimeBoth(FrameRenderer renderer, Runtime runtime)
+    {
+        double Batch(bool cull)
+        {
+            renderer.Scene.Plan.CullByRoom = cull;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 6; i++)
+            {
+                runtime.Step(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime);
+                Raylib.EndDrawing();
+            }
+            return clock.Elapsed.TotalMilliseconds / 6;
+        }
+        var culled = new List<double>();
+        var all = new List<double>();
+        var ratios = new List<double>();
+        for (int round = 0; round < 61; round++)
+        {
+            bool cullFirst = round % 2 == 0;
+            double c = cullFirst ? Batch(true) : 0, a = Batch(false);
+            if (!cullFirst) c = Batch(true);
+            if (round == 0) continue;
+            culled.Add(c);
+            all.Add(a);
+            ratios.Add(c / a);
+        }
+        renderer.Scene.Plan.CullByRoom = true;
+        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+        Console.WriteLine(FormattableString.Invariant($"rooms: HouseTour frame culled {Median(culled):0.00} ms, all {Median(all):0.00} ms, {Median(ratios):0.00}×"));
     }
 
     private static unsafe Raylib_cs.Color[] Draw(FrameRenderer renderer, Runtime runtime)
