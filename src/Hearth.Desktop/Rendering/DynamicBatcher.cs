@@ -8,7 +8,8 @@ namespace Hearth.Desktop;
 /// Merges the opaque moving meshes of a frame that the camera may see into one vertex buffer per
 /// surface (more when the vertex limit is reached), moved on the CPU with their colours baked in:
 /// a character of many parts costs one draw instead of one per part. A batch whose parts did not
-/// change since the last frame keeps its vertices and its <see cref="Batch.Version"/>.
+/// change since the last frame keeps its vertices and its <see cref="Batch.Version"/>; when the
+/// same parts are there but some moved, only those are moved again (<see cref="Batch.Changed"/>).
 /// </summary>
 public sealed class DynamicBatcher
 {
@@ -22,15 +23,27 @@ public sealed class DynamicBatcher
     /// <summary>The batches of the last <see cref="Build"/>, in the order their surfaces came first.</summary>
     public IReadOnlyList<Batch> Batches => batches;
 
-    /// <summary>Merges the copies of <paramref name="groups"/> that <paramref name="frustum"/> may see.</summary>
-    public void Build(IReadOnlyList<DrawGroup> groups, in Frustum frustum)
+    /// <summary>Merges the copies of <paramref name="groups"/> that <paramref name="frustum"/> (and <paramref name="rooms"/>) may see.</summary>
+    public void Build(IReadOnlyList<DrawGroup> groups, in Frustum frustum, PortalView? rooms = null)
     {
         frame++;
         batches.Clear();
         foreach (var slot in slots.Values) slot.Used = 0;
-        foreach (var group in groups)
+        bool byRoom = rooms is not null && !rooms.Map.IsEmpty;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
             foreach (var world in group.Worlds)
-                if (frustum.Sees(group.Mesh.Bounds, world)) Add(group, world);
+            {
+                if (!frustum.Sees(group.Mesh.Bounds, world)) continue;
+                if (byRoom)
+                {
+                    var box = group.Mesh.Bounds.Transformed(world);
+                    if (!rooms!.Sees(rooms.Map.NodeOf(box), box)) continue;
+                }
+                Add(group, world);
+            }
+        }
         foreach (var batch in batches) batch.Finish();
         Forget();
     }
@@ -88,6 +101,17 @@ public sealed class DynamicBatcher
 
         internal int PendingVertices { get; private set; }
 
+        /// <summary>A copy of the vertices in use, as a mesh of their own.</summary>
+        public Mesh Snapshot()
+        {
+            int n = VertexCount;
+            var colors = new Color[n];
+            for (int i = 0; i < n; i++) colors[i] = Color.FromBytes(Colors[i].R, Colors[i].G, Colors[i].B, Colors[i].A);
+            var indices = new int[IndexCount];
+            for (int i = 0; i < IndexCount; i++) indices[i] = Indices[i];
+            return new Mesh("Moving " + (Surface.Texture?.Name ?? "plain"), Positions[..n], Normals[..n], Uvs[..n], indices, colors);
+        }
+
         internal void Begin()
         {
             parts.Clear();
@@ -100,20 +124,60 @@ public sealed class DynamicBatcher
             PendingVertices += part.Mesh.VertexCount;
         }
 
+        /// <summary>The vertices and indices written by the last change: everything, or the parts that moved.</summary>
+        public (int Start, int Count) Changed { get; private set; }
+        public (int Start, int Count) ChangedIndices { get; private set; }
+
         internal void Finish()
         {
-            if (Same(parts, built)) return;
+            if (SameParts(parts, built))
+            {
+                MoveChanged();
+                return;
+            }
             (parts, built) = (built, parts);
             Fill();
+            Changed = (0, VertexCount);
+            ChangedIndices = (0, IndexCount);
             Version++;
         }
 
-        private static bool Same(List<Part> a, List<Part> b)
+        /// <summary>The same meshes in the same colours: only places may differ.</summary>
+        private static bool SameParts(List<Part> a, List<Part> b)
         {
             if (a.Count != b.Count) return false;
             for (int i = 0; i < a.Count; i++)
-                if (!ReferenceEquals(a[i].Mesh, b[i].Mesh) || a[i].Color != b[i].Color || a[i].World != b[i].World) return false;
+                if (!ReferenceEquals(a[i].Mesh, b[i].Mesh) || a[i].Color != b[i].Color) return false;
             return true;
+        }
+
+        private void MoveChanged()
+        {
+            int vertex = 0, index = 0;
+            int firstVertex = int.MaxValue, lastVertex = -1, firstIndex = int.MaxValue, lastIndex = -1;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var mesh = parts[i].Mesh;
+                if (parts[i].World != built[i].World)
+                {
+                    built[i] = parts[i];
+                    VertexCount = vertex;
+                    IndexCount = index;
+                    Append(parts[i]);
+                    firstVertex = Math.Min(firstVertex, vertex);
+                    lastVertex = vertex + mesh.VertexCount;
+                    firstIndex = Math.Min(firstIndex, index);
+                    lastIndex = index + mesh.Indices.Length;
+                }
+                vertex += mesh.VertexCount;
+                index += mesh.Indices.Length;
+            }
+            VertexCount = vertex;
+            IndexCount = index;
+            if (lastVertex < 0) return;
+            Changed = (firstVertex, lastVertex - firstVertex);
+            ChangedIndices = (firstIndex, lastIndex - firstIndex);
+            Version++;
         }
 
         private void Fill()

@@ -6,7 +6,8 @@ namespace Hearth.Desktop;
 
 /// <summary>
 /// The vertex buffers of one <see cref="DynamicBatcher.Batch"/>, written over in place when the batch
-/// changes and made anew only when it outgrows them.
+/// changes (only the part that changed, when the buffers hold the version just before) and made
+/// anew only when it outgrows them.
 /// </summary>
 public sealed unsafe class DynamicGpuMesh : IDisposable
 {
@@ -20,9 +21,11 @@ public sealed unsafe class DynamicGpuMesh : IDisposable
     public void Update(DynamicBatcher.Batch batch)
     {
         if (batch.Version == version) return;
+        bool previous = batch.Version == version + 1;
         version = batch.Version;
         if (!allocated || vertexCapacity < batch.VertexCount || indexCapacity < batch.IndexCount) Allocate(batch);
-        else Write(batch);
+        else if (previous) Write(batch, batch.Changed, batch.ChangedIndices);
+        else Write(batch, (0, batch.VertexCount), (0, batch.IndexCount));
         gpu.TriangleCount = batch.IndexCount / 3;
     }
 
@@ -47,19 +50,20 @@ public sealed unsafe class DynamicGpuMesh : IDisposable
         allocated = true;
     }
 
-    private void Write(DynamicBatcher.Batch batch)
+    private void Write(DynamicBatcher.Batch batch, (int Start, int Count) vertices, (int Start, int Count) indices)
     {
-        int n = batch.VertexCount;
-        Send(RlMesh.VboIdIndexVertices, batch.Positions.AsSpan(0, n));
-        Send(RlMesh.VboIdIndexNormals, batch.Normals.AsSpan(0, n));
-        Send(RlMesh.VboIdIndexTexCoords, batch.Uvs.AsSpan(0, n));
-        Send(RlMesh.VboIdIndexColors, batch.Colors.AsSpan(0, n));
-        Send(RlMesh.VboIdIndexIndices, batch.Indices.AsSpan(0, batch.IndexCount));
+        var (v, n) = vertices;
+        Send(RlMesh.VboIdIndexVertices, batch.Positions.AsSpan(v, n), v);
+        Send(RlMesh.VboIdIndexNormals, batch.Normals.AsSpan(v, n), v);
+        Send(RlMesh.VboIdIndexTexCoords, batch.Uvs.AsSpan(v, n), v);
+        Send(RlMesh.VboIdIndexColors, batch.Colors.AsSpan(v, n), v);
+        Send(RlMesh.VboIdIndexIndices, batch.Indices.AsSpan(indices.Start, indices.Count), indices.Start);
     }
 
-    private void Send<T>(int buffer, ReadOnlySpan<T> data) where T : unmanaged
+    private void Send<T>(int buffer, ReadOnlySpan<T> data, int first) where T : unmanaged
     {
-        fixed (T* p = data) Raylib.UpdateMeshBuffer(gpu, buffer, p, data.Length * sizeof(T), 0);
+        if (data.IsEmpty) return;
+        fixed (T* p = data) Raylib.UpdateMeshBuffer(gpu, buffer, p, data.Length * sizeof(T), first * sizeof(T));
     }
 
     public void Dispose()

@@ -56,8 +56,14 @@ public sealed class LightRig
         // Without any light set a scene is still readable.
         Ambient = anyAmbient ? ambientSum : sun is null && candidates.Count == 0 ? new Vector3(0.9f) : new Vector3(0.3f);
 
-        if (candidates.Count > MaxPointLights)
-            candidates.Sort((a, b) => Reach(b, cameraPosition).CompareTo(Reach(a, cameraPosition)));
+        // The strongest few to the front, strongest first (the library's sort would allocate).
+        for (int i = 0; i < Math.Min(MaxPointLights, candidates.Count - 1); i++)
+        {
+            int best = i;
+            for (int k = i + 1; k < candidates.Count; k++)
+                if (Reach(candidates[k], cameraPosition) > Reach(candidates[best], cameraPosition)) best = k;
+            (candidates[i], candidates[best]) = (candidates[best], candidates[i]);
+        }
         points.Clear();
         for (int i = 0; i < Math.Min(MaxPointLights, candidates.Count); i++)
         {

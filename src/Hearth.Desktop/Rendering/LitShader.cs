@@ -96,10 +96,12 @@ public sealed class LitShader : IDisposable
     public Shader Single => single.Shader;
     public Shader Instanced => instanced.Shader;
 
-    public void SetLights(LightRig lights)
+    public void SetLights(LightRig lights) => SetLights(lights.SunDirection, lights.SunColor, lights.Ambient, lights.Points);
+
+    public void SetLights(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, IReadOnlyList<(Vector3 Position, Vector3 Color, float Range)> points)
     {
-        single.SetLights(lights);
-        instanced.SetLights(lights);
+        single.SetLights(sunDirection, sunColor, ambient, points);
+        instanced.SetLights(sunDirection, sunColor, ambient, points);
     }
 
     public void SetSurface(bool forInstanced, float tiling, Vector3 emission, bool unlit) =>
@@ -135,18 +137,18 @@ public sealed class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void SetLights(LightRig lights)
+        public void SetLights(Vector3 sunDirectionValue, Vector3 sunColorValue, Vector3 ambientValue, IReadOnlyList<(Vector3 Position, Vector3 Color, float Range)> points)
         {
-            Raylib.SetShaderValue(Shader, sunDirection, lights.SunDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, sunColor, lights.SunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambient, lights.Ambient, ShaderUniformDataType.Vec3);
-            int count = lights.Points.Count;
+            Raylib.SetShaderValue(Shader, sunDirection, sunDirectionValue, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, sunColorValue, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambient, ambientValue, ShaderUniformDataType.Vec3);
+            int count = points.Count;
             Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
             if (count == 0) return;
             Span<Vector3> positions = stackalloc Vector3[count];
             Span<Vector3> colors = stackalloc Vector3[count];
             Span<float> ranges = stackalloc float[count];
-            for (int i = 0; i < count; i++) (positions[i], colors[i], ranges[i]) = lights.Points[i];
+            for (int i = 0; i < count; i++) (positions[i], colors[i], ranges[i]) = points[i];
             Raylib.SetShaderValueV(Shader, pointPosition, positions, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, pointColor, colors, ShaderUniformDataType.Vec3, count);
             Raylib.SetShaderValueV(Shader, pointRange, ranges, ShaderUniformDataType.Float, count);

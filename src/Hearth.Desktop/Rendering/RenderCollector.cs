@@ -9,11 +9,16 @@ public static class RenderCollector
     public static void Collect(Runtime runtime, Vector3 camera, RenderList list)
     {
         list.Clear();
-        foreach (var scene in new[] { runtime.Scenes.Persistent, runtime.Scenes.Active })
-            foreach (var root in scene.Roots)
-                Visit(root, camera, list, null);
+        VisitRoots(runtime.Scenes.Persistent, camera, list);
+        if (runtime.Scenes.Active != runtime.Scenes.Persistent) VisitRoots(runtime.Scenes.Active, camera, list);
         list.SortTransparent();
         list.Lights.Finish(camera);
+    }
+
+    private static void VisitRoots(Scene scene, Vector3 camera, RenderList list)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], camera, list, null);
     }
 
     /// <summary>An outline rings its object and everything below it (a marked bottle with its teat and ring).</summary>
@@ -34,7 +39,9 @@ public static class RenderCollector
                     AddMesh(r, mesh, o.Transform.WorldMatrix, r.Static, camera, list, outline);
                     break;
                 case SkinnedMeshRenderer s:
-                    foreach (var (part, world) in s.VisibleParts()) AddMesh(s, part.Mesh, world, false, camera, list, outline);
+                    // The parts listed by hand: the engine's iterator would allocate every frame.
+                    foreach (var part in s.Parts)
+                        if (part.Bone.SceneObject.ActiveInHierarchy) AddMesh(s, part.Mesh, SkinnedMeshRenderer.PartMatrix(part), false, camera, list, outline);
                     break;
                 case SpriteRenderer sprite when sprite.Picture is not null:
                     list.Sprites.Add(sprite);

@@ -19,12 +19,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
     private readonly Textures textures;
-    private readonly StaticBatcher batcher = new();
-    private readonly DynamicBatcher moving = new();
+    private readonly FramePlan plan = new();
     private readonly GpuCache<DynamicBatcher.Batch, DynamicGpuMesh> movingMeshes = new(static _ => new DynamicGpuMesh(), static m => m.Dispose());
-    private readonly RenderList list = new();
     private readonly List<RlMesh> staticMeshes = new();
-    private readonly List<int> staticsInView = new();
     private readonly List<Vector3> ribbon = new();
     private readonly List<Vector3> pieces = new();
     private readonly Texture2D white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -42,9 +39,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame, for statistics.</summary>
     public int DrawCalls { get; private set; }
 
-    public RenderList LastFrame => list;
+    /// <summary>Vertices of the meshes drawn in the last frame, for statistics.</summary>
+    public int VerticesDrawn { get; private set; }
 
-    public IReadOnlyList<StaticBatch> StaticBatches => batcher.Batches;
+    public RenderList LastFrame => plan.List;
+
+    public IReadOnlyList<StaticBatch> StaticBatches => plan.Statics.Batches;
+
+    /// <summary>What the last frame drew.</summary>
+    public FramePlan Plan => plan;
+
+    /// <summary>When set, the next frame's world draws are written into it (then it is unset).</summary>
+    public FrameRecording? Recording { get; set; }
 
     /// <summary>The colour to clear the frame with: the main camera's background.</summary>
     public static Color Background(Runtime runtime) => Camera.MainOf(runtime)?.BackgroundColor ?? new Color(0.1f, 0.1f, 0.12f);
@@ -52,44 +58,69 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
-        var camera = Camera.MainOf(runtime);
-        if (camera is null) return;
-        var eye = camera.Transform.Position;
+        VerticesDrawn = 0;
         float aspect = width / (float)Math.Max(1, height);
-        RenderCollector.Collect(runtime, eye, list);
+        if (!plan.Prepare(runtime, aspect)) return;
+        var camera = plan.Camera!;
+        var eye = camera.Transform.Position;
+        var list = plan.List;
         UploadStatics();
-        var frustum = Frustum.Of(camera, aspect);
-        moving.Build(list.Groups, frustum);
-        StaticBatcher.InView(batcher.Batches, frustum, eye, staticsInView);
 
-        Begin3D(camera, aspect);
+        var (projection, view) = Matrices(camera, aspect);
+        Begin3D(projection, view);
         shader.SetLights(list.Lights);
-        // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
-        foreach (var batch in moving.Batches)
+        if (Recording is { } recording)
         {
+            recording.Projection = projection;
+            recording.View = view;
+            recording.Background = camera.BackgroundColor;
+            recording.SetLights(list.Lights);
+        }
+        // Movable things usually stand in front of the room's shell: drawn first, they hide what is behind them early.
+        var moving = plan.Moving.Batches;
+        for (int m = 0; m < moving.Count; m++)
+        {
+            var batch = moving[m];
             var gpu = movingMeshes.Get(batch);
             gpu.Update(batch);
-            DrawOne(gpu.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
+            Recording?.Items.Add(new FrameRecording.MeshItem(batch.Snapshot(), batch.Surface, Color.White, Matrix4x4.Identity, false, false, true));
+            DrawOne(gpu.Mesh, batch.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
         }
-        foreach (int i in staticsInView) DrawOne(staticMeshes[i], batcher.Batches[i].Surface, Color.White, Matrix4x4.Identity);
+        var order = plan.StaticsInView.Order;
+        for (int k = 0; k < order.Count; k++)
+        {
+            int i = order[k];
+            var batch = plan.Statics.Batches[i];
+            Record(batch.Mesh, batch.Surface, Color.White, Matrix4x4.Identity);
+            DrawOne(staticMeshes[i], batch.Mesh.VertexCount, batch.Surface, Color.White, Matrix4x4.Identity);
+        }
         DrawOutlines();
         DrawSprites(camera);
         DrawLines(eye);
         Rlgl.DrawRenderBatchActive();
-        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye);
+        worldTexts.Draw(UiLayer.Of(runtime).WorldTexts, eye, Recording);
 
         Rlgl.DisableDepthMask();
-        foreach (var t in list.Transparent) DrawOne(meshes.Get(t.Mesh), t.Surface, t.Color, t.World);
+        foreach (var t in list.Transparent)
+        {
+            if (!plan.Sees(t.Mesh.Bounds.Transformed(t.World))) continue;
+            Record(t.Mesh, t.Surface, t.Color, t.World, depthWrite: false);
+            DrawOne(meshes.Get(t.Mesh), t.Mesh.VertexCount, t.Surface, t.Color, t.World);
+        }
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
 
         meshes.EndFrame();
         movingMeshes.EndFrame();
+        Recording = null;
     }
+
+    private void Record(Mesh mesh, Surface surface, Color color, Matrix4x4 world, bool unlit = false, bool frontCulled = false, bool depthWrite = true) =>
+        Recording?.Items.Add(new FrameRecording.MeshItem(mesh, surface, color, world, unlit, frontCulled, depthWrite));
 
     private void UploadStatics()
     {
-        batcher.Update(list.Statics);
+        var batcher = plan.Statics;
         if (batcher.Generation == uploadedGeneration) return;
         foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
         staticMeshes.Clear();
@@ -97,18 +128,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         uploadedGeneration = batcher.Generation;
     }
 
-    /// <summary>Sets the projection and view of <paramref name="camera"/> for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
-    public static void Begin3D(Camera camera, float aspect)
+    /// <summary>The projection and view of <paramref name="camera"/> as the native layer takes them.</summary>
+    public static (Matrix4x4 Projection, Matrix4x4 View) Matrices(Camera camera, float aspect)
     {
         var eye = camera.Transform.Position;
+        return (Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far),
+            Raymath.MatrixLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up));
+    }
+
+    /// <summary>Sets a projection and view for 3D drawing; <see cref="Raylib.EndMode3D"/> ends it.</summary>
+    public static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + camera.Transform.Forward, camera.Transform.Up));
+        Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
     }
 
@@ -120,19 +158,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(forInstanced, surface.Texture is null ? 1f : surface.Tiling, RaylibConvert.Rgb(surface.Emission), unlit);
     }
 
-    private void DrawOne(RlMesh gpu, Surface surface, Color color, Matrix4x4 world, bool unlit = false)
+    private void DrawOne(RlMesh gpu, int vertices, Surface surface, Color color, Matrix4x4 world, bool unlit = false)
     {
         Prepare(shader.Single, false, surface, color, unlit);
         Raylib.DrawMesh(gpu, material, RaylibConvert.Matrix(world));
         DrawCalls++;
+        VerticesDrawn += vertices;
     }
 
     /// <summary>A slightly larger copy of the mesh with its front faces culled shows only as a rim.</summary>
     private void DrawOutlines()
     {
-        if (list.Outlines.Count == 0) return;
+        if (plan.List.Outlines.Count == 0) return;
         Rlgl.SetCullFace(0);
-        foreach (var o in list.Outlines) DrawOne(meshes.Get(o.Mesh), default, o.Color, OutlineShell(o), unlit: true);
+        foreach (var o in plan.List.Outlines)
+        {
+            var shell = OutlineShell(o);
+            Record(o.Mesh, default, o.Color, shell, unlit: true, frontCulled: true);
+            DrawOne(meshes.Get(o.Mesh), o.Mesh.VertexCount, default, o.Color, shell, unlit: true);
+        }
         Rlgl.SetCullFace(1);
     }
 
@@ -152,9 +196,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites(Camera camera)
     {
-        if (list.Sprites.Count == 0) return;
+        if (plan.List.Sprites.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var s in list.Sprites)
+        foreach (var s in plan.List.Sprites)
         {
             var texture = textures.Get(s.Picture!);
             var center = s.Transform.Position;
@@ -169,6 +213,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Corner(center + right - up, 1, 1);
             Corner(center + right + up, 1, 0);
             Rlgl.End();
+            Recording?.Items.Add(new FrameRecording.QuadsItem(s.Picture, s.Color,
+                [center - right + up, center - right - up, center + right - up, center + right + up], [new(0, 0), new(0, 1), new(1, 1), new(1, 0)]));
             Rlgl.SetTexture(0);
         }
         Rlgl.EnableBackfaceCulling();
@@ -183,9 +229,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLines(Vector3 eye)
     {
-        if (list.Lines.Count == 0) return;
+        if (plan.List.Lines.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in list.Lines)
+        foreach (var line in plan.List.Lines)
         {
             line.Dashes(line.Runtime.Time.Now, pieces);
             LineRibbon.Build(pieces, line.Width, eye, ribbon);
@@ -196,6 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Color4ub(r, g, b, a);
             foreach (var p in ribbon) Rlgl.Vertex3f(p.X, p.Y, p.Z);
             Rlgl.End();
+            Recording?.Items.Add(new FrameRecording.QuadsItem(null, line.Color, ribbon.ToArray(), new Vector2[ribbon.Count]));
             Rlgl.SetTexture(0);
         }
         Rlgl.EnableBackfaceCulling();

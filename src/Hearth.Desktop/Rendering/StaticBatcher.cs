@@ -5,16 +5,18 @@ using Hearth.Engine;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// Static geometry of one surface in one patch of ground merged into one mesh, the renderers' colours
-/// in its vertices. <paramref name="Spread"/> batches hold what is too wide for a patch (lawns, ceilings).
+/// Static geometry of one surface in one place (a room, the doorways' <see cref="RoomMap.Everywhere"/>,
+/// or a patch of ground of the outdoors) merged into one mesh, the renderers' colours in its vertices.
 /// </summary>
-public sealed record StaticBatch(Surface Surface, Mesh Mesh, bool Spread);
+public sealed record StaticBatch(Surface Surface, Mesh Mesh, int Node);
 
 /// <summary>
-/// Merges the opaque static renderers of the scene once per surface and patch of ground into meshes
-/// within the vertex limit, and merges again only when the set of static renderers, their meshes,
-/// materials or places change. Each rebuild bumps <see cref="Generation"/> so the backend knows to
-/// upload again. Patches let a frame skip the rooms out of view and draw the near ones first.
+/// Merges the opaque static renderers of the scene once per surface and place (room or patch) into
+/// meshes within the vertex limit, and merges again only when the set of static renderers, their
+/// meshes, materials or places change. What is wider than a patch (lawns, ceilings, long walls) is
+/// cut along the patches first. Each rebuild bumps <see cref="Generation"/> so the backend knows to
+/// upload again, and works out the house's rooms again (<see cref="Rooms"/>). Patches and rooms let
+/// a frame skip what is out of sight and draw the near things first.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -25,69 +27,75 @@ public sealed class StaticBatcher
     private bool built;
 
     public IReadOnlyList<StaticBatch> Batches { get; private set; } = [];
+    public RoomMap Rooms { get; private set; } = RoomMap.None;
     public int Generation { get; private set; }
 
     /// <summary>Rebuilds when <paramref name="statics"/> differ from last time; true when it did.</summary>
     public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
     {
-        int now = Signature(statics);
-        if (built && now == signature) return false;
-        signature = now;
-        built = true;
-        Batches = Merge(statics);
-        Generation++;
+        if (!Differs(statics)) return false;
+        Rebuild(statics, RoomMap.None);
         return true;
     }
 
-    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
+    /// <summary>Whether <paramref name="statics"/> differ from those of the last rebuild.</summary>
+    public bool Differs(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics) => !built || Signature(statics) != signature;
+
+    /// <summary>Merges <paramref name="statics"/> anew, by the rooms of <paramref name="rooms"/>.</summary>
+    public void Rebuild(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap rooms)
     {
-        var builders = new Dictionary<(Surface, (int, int)?), MeshBuilder>();
-        var order = new List<(Surface Surface, (int X, int Z)? Patch)>();
-        // Small things first, walls and floors last: what is drawn first hides the fragments behind it.
-        foreach (var (renderer, mesh, world) in statics.OrderBy(s => Volume(s.Mesh.Bounds.Transformed(s.World))))
+        signature = Signature(statics);
+        built = true;
+        Rooms = rooms;
+        Batches = Merge(statics, Rooms);
+        Generation++;
+    }
+
+    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap? rooms = null)
+    {
+        rooms ??= RoomMap.None;
+        // The rooms' walls cut too, so that a piece of a cell lies in one room.
+        var grid = new PatchGrid(PatchSize,
+            rooms.Rooms.SelectMany(r => r.Floors).SelectMany(f => new[] { f.Min.X, f.Max.X }),
+            rooms.Rooms.SelectMany(r => r.Floors).SelectMany(f => new[] { f.Min.Z, f.Max.Z }));
+        var builders = new Dictionary<(Surface, int, Patch), MeshBuilder>();
+        var order = new List<(Surface Surface, int Node, Patch Patch)>();
+        void Add(Surface surface, int node, Patch patch, Mesh mesh, Matrix4x4 world, Color? tint)
         {
-            var key = (Surface.Of(renderer.Material), Patch(mesh.Bounds.Transformed(world)));
+            // A room is about a patch and is culled whole by what is seen of it, and what stands in the
+            // doorways is small: one batch per surface saves draws. The outdoors spreads wide, and keeps
+            // its patches (so does everything when there are no rooms).
+            var key = (surface, node, node == rooms.Outdoors || rooms.IsEmpty ? patch : default);
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
                 order.Add(key);
             }
-            builder.Append(mesh, world, renderer.Material.Color);
+            builder.Append(mesh, world, tint);
+        }
+        // Small things first, walls and floors last: what is drawn first hides the fragments behind it.
+        foreach (var (renderer, mesh, world) in statics.OrderBy(s => Volume(s.Mesh.Bounds.Transformed(s.World))))
+        {
+            var surface = Surface.Of(renderer.Material);
+            var bounds = mesh.Bounds.Transformed(world);
+            // What a room holds stays whole when small; the rest is cut wherever it crosses a cell's side.
+            bool whole = rooms.IsEmpty || rooms.RoomHolding(renderer.SceneObject) is not null
+                ? bounds.Size.X <= PatchSize && bounds.Size.Z <= PatchSize
+                : grid.Holds(bounds);
+            if (whole)
+                Add(surface, rooms.NodeOf(bounds, renderer.SceneObject), grid.Cell(bounds.Center), mesh, world, renderer.Material.Color);
+            else
+                foreach (var (cell, piece) in PatchSplitter.Split(mesh, world, renderer.Material.Color, grid))
+                    Add(surface, rooms.NodeOf(piece.Bounds, renderer.SceneObject), cell, piece, Matrix4x4.Identity, null);
         }
         var batches = new List<StaticBatch>();
         foreach (var key in order)
-            foreach (var mesh in builders[key].BuildSplit($"Static {key.Surface.Texture?.Name ?? "plain"} {key.Patch}"))
-                batches.Add(new StaticBatch(key.Surface, mesh, key.Patch is null));
+            foreach (var mesh in builders[key].BuildSplit($"Static {key.Surface.Texture?.Name ?? "plain"} {key.Node} {key.Patch}"))
+                batches.Add(new StaticBatch(key.Surface, mesh, key.Node));
         return batches;
     }
 
-    /// <summary>
-    /// The batches <paramref name="frustum"/> may see, in drawing order into <paramref name="order"/>:
-    /// patches nearest the eye first so that they hide what lies behind them, the spread ones after.
-    /// </summary>
-    public static void InView(IReadOnlyList<StaticBatch> batches, in Frustum frustum, Vector3 eye, List<int> order)
-    {
-        order.Clear();
-        for (int i = 0; i < batches.Count; i++)
-            if (frustum.Sees(batches[i].Mesh.Bounds)) order.Add(i);
-        order.Sort((a, b) =>
-        {
-            var (x, y) = (batches[a], batches[b]);
-            if (x.Spread != y.Spread) return x.Spread ? 1 : -1;
-            int byDistance = Distance(x.Mesh.Bounds, eye).CompareTo(Distance(y.Mesh.Bounds, eye));
-            return byDistance != 0 ? byDistance : a.CompareTo(b);
-        });
-    }
-
-    private static float Distance(Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
-
-    /// <summary>The patch of ground a box stands on, none when it is wider than a patch.</summary>
-    private static (int, int)? Patch(Bounds b)
-    {
-        if (b.Size.X > PatchSize || b.Size.Z > PatchSize) return null;
-        var c = b.Center;
-        return ((int)MathF.Floor(c.X / PatchSize), (int)MathF.Floor(c.Z / PatchSize));
-    }
+    internal static float Distance(Bounds b, Vector3 p) => Vector3.Distance(Vector3.Clamp(p, b.Min, b.Max), p);
 
     private static float Volume(Bounds b) => MathF.Max(b.Size.X, 0.01f) * MathF.Max(b.Size.Y, 0.01f) * MathF.Max(b.Size.Z, 0.01f);
 
@@ -95,8 +103,9 @@ public sealed class StaticBatcher
     {
         var hash = new HashCode();
         hash.Add(statics.Count);
-        foreach (var (renderer, mesh, world) in statics)
+        for (int i = 0; i < statics.Count; i++)
         {
+            var (renderer, mesh, world) = statics[i];
             hash.Add(RuntimeHelpers.GetHashCode(renderer));
             hash.Add(RuntimeHelpers.GetHashCode(mesh));
             hash.Add(RuntimeHelpers.GetHashCode(renderer.Material));

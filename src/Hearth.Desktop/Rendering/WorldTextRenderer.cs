@@ -12,28 +12,40 @@ public sealed class WorldTextRenderer
 
     private readonly FontSet fonts;
 
-    public WorldTextRenderer(FontSet fonts) => this.fonts = fonts;
+    private readonly PixelMeasurer measurer;
+    // Texts change rarely: their lines are split once per value, not once a frame.
+    private readonly Dictionary<string, string[]> linesOf = new();
 
-    public void Draw(IReadOnlyList<WorldText> texts, Vector3 camera)
+    public WorldTextRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        measurer = new PixelMeasurer(fonts);
+    }
+
+    public void Draw(IReadOnlyList<WorldText> texts, Vector3 camera, FrameRecording? recording = null)
     {
         if (texts.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
-        foreach (var text in texts)
+        for (int t = 0; t < texts.Count; t++)
         {
+            var text = texts[t];
             if (string.IsNullOrEmpty(text.Value) || text.FontSize <= 0f || !text.IsActiveAndEnabled) continue;
             fonts.Require(text.Value);
             var font = fonts.FontFor(PixelSize, text.Bold);
             float scale = PixelSize / text.FontSize;
-            var box = text.Measure(new PixelMeasurer(fonts, scale)) * scale;
+            measurer.PixelsPerUnit = scale;
+            var box = text.Measure(measurer) * scale;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(RaylibConvert.Matrix(Placement(text, camera, box)));
-            var lines = text.Value.Split('\n');
+            var placement = Placement(text, camera, box);
+            Rlgl.MultMatrixf(RaylibConvert.Matrix(placement));
+            var lines = Lines(text.Value);
             float lineHeight = fonts.LineHeight(PixelSize);
             float alignX = text.Alignment.Fractions().X;
             for (int i = 0; i < lines.Length; i++)
             {
                 float x = alignX * (box.X - fonts.Width(lines[i], PixelSize, text.Bold));
                 Raylib.DrawTextEx(font, lines[i], new Vector2(x, i * lineHeight), PixelSize, fonts.SpacingFor(PixelSize), RaylibConvert.Color(text.Color));
+                recording?.Items.Add(new FrameRecording.TextItem(placement, lines[i], new Vector2(x, i * lineHeight), PixelSize, text.Bold, text.Color));
             }
             Rlgl.PopMatrix();
         }
@@ -55,10 +67,19 @@ public sealed class WorldTextRenderer
             * Matrix4x4.CreateTranslation(text.Transform.Position);
     }
 
-    /// <summary>Measures in pixels of the drawing size rather than in metres.</summary>
-    private sealed class PixelMeasurer(ITextMeasurer inner, float pixelsPerUnit) : ITextMeasurer
+    private string[] Lines(string value)
     {
-        public float Width(ReadOnlySpan<char> text, float fontSize, bool bold) => inner.Width(text, fontSize * pixelsPerUnit, bold) / pixelsPerUnit;
-        public float LineHeight(float fontSize) => inner.LineHeight(fontSize * pixelsPerUnit) / pixelsPerUnit;
+        if (linesOf.TryGetValue(value, out var lines)) return lines;
+        if (linesOf.Count > 256) linesOf.Clear();
+        return linesOf[value] = value.Split('\n');
+    }
+
+    /// <summary>Measures in pixels of the drawing size rather than in metres.</summary>
+    private sealed class PixelMeasurer(ITextMeasurer inner) : ITextMeasurer
+    {
+        public float PixelsPerUnit = 1f;
+
+        public float Width(ReadOnlySpan<char> text, float fontSize, bool bold) => inner.Width(text, fontSize * PixelsPerUnit, bold) / PixelsPerUnit;
+        public float LineHeight(float fontSize) => inner.LineHeight(fontSize * PixelsPerUnit) / PixelsPerUnit;
     }
 }

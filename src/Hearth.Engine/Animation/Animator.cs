@@ -187,13 +187,16 @@ public sealed class Animator : Component
 
     private void TakeTransition(LayerRun layer)
     {
-        foreach (var t in layer.Layer.Transitions)
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var transitions = layer.Layer.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             // From "any" a transition never re-enters the state it would leave.
             bool applies = t.From == AnimationTransition.AnyState ? t.To != layer.StateIndex : t.From == layer.StateIndex;
             if (!applies || !Holds(t, layer)) continue;
-            foreach (var c in t.Conditions)
-                if (c.Kind == AnimationParameterKind.Trigger) triggers.Remove(c.Parameter);
+            for (int k = 0; k < t.Conditions.Count; k++)
+                if (t.Conditions[k].Kind == AnimationParameterKind.Trigger) triggers.Remove(t.Conditions[k].Parameter);
             layer.Enter(t.To);
             return;
         }
@@ -202,8 +205,9 @@ public sealed class Animator : Component
     private bool Holds(AnimationTransition t, LayerRun layer)
     {
         if (t.ExitTime is { } exit && layer.NormalizedTime < exit) return false;
-        foreach (var c in t.Conditions)
+        for (int i = 0; i < t.Conditions.Count; i++)
         {
+            var c = t.Conditions[i];
             bool ok = c.Kind == AnimationParameterKind.Trigger ? triggers.Contains(c.Parameter) : GetBool(c.Parameter) == c.Wanted;
             if (!ok) return false;
         }

@@ -20,9 +20,13 @@ public sealed class FrameLoop
 
     private sealed record Step(int Order, string Name, Action Run);
 
+    // Made once: a method group passed on every phase would be a new delegate each time.
+    private readonly Action runStarts;
+
     internal FrameLoop(Runtime runtime)
     {
         this.runtime = runtime;
+        runStarts = runtime.Lifecycle.RunStarts;
         var time = runtime.Time;
         var platform = runtime.Platform;
         Add(new(FramePhase.Input, DevicesOrder), "input", () => platform.TryGet<Input>()?.Latch(time.UnscaledDelta));
@@ -63,7 +67,7 @@ public sealed class FrameLoop
             RunPhase(phase);
             // What came alive during the frame's logic is started before the next phase sees it;
             // what the end of the frame or the swap brings waits for the next frame's starts.
-            if (phase is > FramePhase.Starts and < FramePhase.EndOfFrame) Guard("starts", runtime.Lifecycle.RunStarts);
+            if (phase is > FramePhase.Starts and < FramePhase.EndOfFrame) Guard("starts", runStarts);
         }
     }
 

@@ -23,4 +23,13 @@ public sealed class Platform
         Set(made);
         return made;
     }
+
+    /// <summary>As <see cref="GetOrAdd{T}(Func{T})"/>, with what the maker needs passed in: asked every frame, it allocates nothing.</summary>
+    public T GetOrAdd<T, TState>(TState state, Func<TState, T> make) where T : class
+    {
+        if (TryGet<T>() is { } f) return f;
+        var made = make(state);
+        Set(made);
+        return made;
+    }
 }

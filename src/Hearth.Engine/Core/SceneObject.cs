@@ -30,7 +30,7 @@ public sealed class SceneObject
     public Scene Scene { get; private set; }
     public Runtime Runtime { get; }
     public bool IsDestroyed { get; private set; }
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public int Layer

@@ -83,8 +83,7 @@ public sealed class DeviceInput : IInputSource
         return (sign * Math.Clamp(glide + stick, -1f, 1f), sign * Math.Clamp(keys + stick, -1f, 1f));
     }
 
-    private float KeyValue(AxisBinding binding) =>
-        (binding.Positive.Exists(Device.IsKeyDown) ? 1f : 0f) - (binding.Negative.Exists(Device.IsKeyDown) ? 1f : 0f);
+    private float KeyValue(AxisBinding binding) => (AnyKeyDown(binding.Positive) ? 1f : 0f) - (AnyKeyDown(binding.Negative) ? 1f : 0f);
 
     // Screen y grows downwards, while a positive look axis looks up.
     private float MouseValue(AxisBinding binding) => !MouseLooking ? 0f : binding.Mouse switch
@@ -112,8 +111,21 @@ public sealed class DeviceInput : IInputSource
         return a <= dz ? 0f : MathF.Sign(v) * Math.Min(1f, (a - dz) / (1f - dz));
     }
 
-    private bool IsHeld(ButtonBinding binding) =>
-        binding.Keys.Exists(Device.IsKeyDown) ||
-        binding.Gamepad.Exists(Device.IsGamepadButtonDown) ||
-        binding.Mouse.Exists(Device.IsMouseButtonDown);
+    private bool IsHeld(ButtonBinding binding)
+    {
+        if (AnyKeyDown(binding.Keys)) return true;
+        // Plain loops: a method passed as a predicate would allocate on every poll.
+        foreach (var b in binding.Gamepad)
+            if (Device.IsGamepadButtonDown(b)) return true;
+        foreach (var b in binding.Mouse)
+            if (Device.IsMouseButtonDown(b)) return true;
+        return false;
+    }
+
+    private bool AnyKeyDown(List<Key> keys)
+    {
+        foreach (var k in keys)
+            if (Device.IsKeyDown(k)) return true;
+        return false;
+    }
 }

@@ -52,7 +52,13 @@ public sealed class Input
 
     public void Remove(IInputSource source) => sources.Remove(source);
 
-    public T? Find<T>() where T : class, IInputSource => sources.OfType<T>().FirstOrDefault();
+    public T? Find<T>() where T : class, IInputSource
+    {
+        // Asked every frame by the renderer: a plain loop allocates nothing.
+        foreach (var source in sources)
+            if (source is T found) return found;
+        return null;
+    }
 
     private int holds;
 

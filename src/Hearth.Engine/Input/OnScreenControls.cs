@@ -45,7 +45,7 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
 
     public VirtualJoystick Joystick { get; } = new();
     public LookPad LookPad { get; } = new();
-    public IReadOnlyList<OnScreenButton> Buttons => buttons;
+    public ListView<OnScreenButton> Buttons => new(buttons);
 
     /// <summary>Look units per pixel dragged on a 720-pixel-high screen.</summary>
     public float LookSensitivity { get; set; } = 0.1f;
@@ -148,7 +148,13 @@ public sealed class OnScreenControls : IInputSource, IPointerHandler
             if (b.IsHeldThisFrame) held.Add(b.Name);
     }
 
-    public bool IsKeyDown(Key key) => key != Key.None && buttons.Exists(b => b.IsHeldThisFrame && b.HoldsKey == key);
+    public bool IsKeyDown(Key key)
+    {
+        if (key == Key.None) return false;
+        foreach (var b in buttons)
+            if (b.IsHeldThisFrame && b.HoldsKey == key) return true;
+        return false;
+    }
 
     private void ReleaseAll()
     {

@@ -68,8 +68,18 @@ public sealed class LocalNotifications : INotificationFacility
         }
         if (unavailable || pending.Count == 0) return;
         var now = Clock.GetUtcNow();
+        // Checked every frame: look first, and gather (which allocates) only when one is due.
+        foreach (var reminder in pending)
+            if (reminder.FireTime <= now)
+            {
+                Deliver(now);
+                return;
+            }
+    }
+
+    private void Deliver(DateTimeOffset now)
+    {
         var due = pending.Where(n => n.FireTime <= now).ToList();
-        if (due.Count == 0) return;
         foreach (var reminder in due)
         {
             pending.Remove(reminder);

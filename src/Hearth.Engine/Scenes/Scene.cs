@@ -21,7 +21,7 @@ public sealed class Scene
 
     public bool IsUnloaded { get; private set; }
     public IReadOnlyList<SceneObject> Roots => roots;
-    internal IReadOnlyList<SceneSystem> Systems => systems;
+    internal ListView<SceneSystem> Systems => new(systems);
 
     /// <summary>The scene's system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()

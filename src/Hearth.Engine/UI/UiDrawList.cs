@@ -55,7 +55,7 @@ public sealed class UiDrawList
 {
     private readonly List<UiDrawCommand> commands = new();
 
-    public IReadOnlyList<UiDrawCommand> Commands => commands;
+    public ListView<UiDrawCommand> Commands => new(commands);
     public int Count => commands.Count;
     public UiDrawCommand this[int index] => commands[index];
 

@@ -22,6 +22,8 @@ public sealed class UiFocus
     private UiControl? pressing;
     private bool wasTyping;
 
+    private readonly List<UiFocusTarget> reachable = new();
+
     internal UiFocus(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>The control the focus is on; none until a direction is pressed.</summary>
@@ -40,8 +42,16 @@ public sealed class UiFocus
             Release();
             return;
         }
-        var reachable = targets.Where(t => OnTop(ui, t)).ToList();
-        if (Focused is not null && !reachable.Any(t => t.Control == Focused)) Focused = null;
+        // Kept from frame to frame: this runs every frame and should not allocate.
+        reachable.Clear();
+        bool focusReachable = false;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            if (!OnTop(ui, targets[i])) continue;
+            reachable.Add(targets[i]);
+            focusReachable |= targets[i].Control == Focused;
+        }
+        if (!focusReachable) Focused = null;
 
         if (Direction(input) is { } direction)
         {

@@ -16,10 +16,13 @@ public sealed class UiLayer
     private readonly List<Canvas> canvases = new();
     private readonly List<WorldText> worldTexts = new();
     private readonly UiLayoutPass pass;
+    // Made once: a method passed to Sort would be a new delegate every frame.
+    private readonly Comparison<Canvas> drawOrder;
 
     private UiLayer(Runtime runtime)
     {
         this.runtime = runtime;
+        drawOrder = DrawOrder;
         Keyboard = new UiKeyboard(runtime);
         Focus = new UiFocus(runtime);
         Pointer = new UiPointerHandler(this);
@@ -28,7 +31,7 @@ public sealed class UiLayer
         runtime.Scenes.Persistent.GetSystem<UiFocusSystem>();
     }
 
-    public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(() => new UiLayer(runtime));
+    public static UiLayer Of(Runtime runtime) => runtime.Platform.GetOrAdd(runtime, static r => new UiLayer(r));
 
     public UiDrawList DrawList { get; } = new();
     public UiKeyboard Keyboard { get; }
@@ -38,7 +41,7 @@ public sealed class UiLayer
     public UiPointerHandler Pointer { get; }
 
     /// <summary>Active canvases in drawing order (as of the last refresh).</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public ListView<Canvas> Canvases => new(canvases);
 
     /// <summary>Active 3D texts, for the renderer.</summary>
     public IReadOnlyList<WorldText> WorldTexts => worldTexts;
@@ -48,7 +51,7 @@ public sealed class UiLayer
     /// <summary>Lays out every canvas for the current screen and rebuilds the draw list and the hit targets.</summary>
     public void Refresh()
     {
-        canvases.Sort(DrawOrder);
+        canvases.Sort(drawOrder);
         pass.Run(canvases, runtime.Screen, TextMeasurer, Keyboard.Focused, Focus.Focused);
     }
 

@@ -46,7 +46,7 @@ internal sealed class UiLayoutPass
     /// <summary>The interactable controls that take presses, in drawing order, as of the last run.</summary>
     public IReadOnlyList<UiFocusTarget> FocusTargets => focusTargets;
 
-    public void Run(IReadOnlyList<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField, UiControl? keyboardFocus = null)
+    public void Run(List<Canvas> canvases, Screen screen, ITextMeasurer textMeasurer, InputField? focusedField, UiControl? keyboardFocus = null)
     {
         draw.Clear();
         hits.Clear();

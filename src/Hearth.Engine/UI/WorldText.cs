@@ -36,9 +36,11 @@ public sealed class WorldText : Component, IColorTarget
     {
         float width = 0f;
         int lines = 0;
-        foreach (var line in Value.Split('\n'))
+        // Measured every frame: the lines are read in place rather than split into new strings.
+        var text = Value.AsSpan();
+        foreach (var range in text.Split('\n'))
         {
-            width = MathF.Max(width, measurer.Width(line, FontSize, Bold));
+            width = MathF.Max(width, measurer.Width(text[range], FontSize, Bold));
             lines++;
         }
         return new Vector2(width, lines * measurer.LineHeight(FontSize));

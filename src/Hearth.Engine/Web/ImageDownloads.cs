@@ -109,6 +109,7 @@ public sealed class ImageDownloads
             refusals.Clear();
             foreach (var (notices, tell) in now) Guard(() => tell(notices));
         }
+        if (jobs.Count == 0) return; // the usual frame: nothing to copy, nothing to allocate
         foreach (var (address, job) in jobs.ToList())
         {
             foreach (var w in job.Waiters.ToList())

@@ -142,6 +142,38 @@ public class DynamicBatcherTests
     }
 
     [Fact]
+    public void When_only_some_parts_move_only_their_vertices_are_moved_again_and_marked_changed()
+    {
+        using var runtime = new Runtime();
+        var box = Primitives.Box(Vector3.One);
+        var batcher = new DynamicBatcher();
+        // Three characters of one surface in one buffer; the middle one steps aside, mirrored.
+        var group = Group(box, Color.White, Matrix4x4.CreateTranslation(-2, 0, -6), Matrix4x4.CreateTranslation(0, 0, -6), Matrix4x4.CreateTranslation(2, 0, -6));
+        batcher.Build([group], View());
+        var batch = batcher.Batches[0];
+        var before = batch.Positions.Take(batch.VertexCount).ToArray();
+        var indicesBefore = batch.Indices.Take(batch.IndexCount).ToArray();
+        int version = batch.Version;
+
+        group.Worlds[1] = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0, 1, -6);
+        batcher.Build([group], View());
+
+        int n = box.VertexCount, k = box.Indices.Length;
+        Assert.Equal(version + 1, batch.Version);
+        Assert.Equal((n, n), batch.Changed);
+        Assert.Equal((k, k), batch.ChangedIndices);
+        for (int i = 0; i < 3 * n; i++)
+        {
+            var expected = i >= n && i < 2 * n ? Vector3.Transform(box.Positions[i - n], group.Worlds[1]) : before[i];
+            AssertNear(expected, batch.Positions[i]);
+        }
+        // The mirrored part's triangles are wound the other way; the others' indices stay.
+        Assert.Equal(indicesBefore[..k], batch.Indices[..k]);
+        Assert.Equal(indicesBefore[(2 * k)..], batch.Indices[(2 * k)..(3 * k)]);
+        Assert.Equal(indicesBefore[k + 1], batch.Indices[k + 2]);
+    }
+
+    [Fact]
     public void A_surface_with_more_vertices_than_one_buffer_holds_is_spread_over_buffers_that_fit()
     {
         using var runtime = new Runtime();

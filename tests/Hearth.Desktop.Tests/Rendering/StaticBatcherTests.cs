@@ -86,23 +86,39 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void Each_patch_of_ground_gets_its_own_batch_and_what_is_wider_than_a_patch_is_spread()
+    public void Each_patch_of_ground_gets_its_own_batch_and_what_is_wider_than_a_patch_is_cut_along_the_patches()
     {
         using var runtime = new Runtime();
         var here = Box("Here", new Vector3(1, 0, 1), Color.White);
         var there = Box("There", new Vector3(1, 0, 9), Color.White);
-        var lawn = Box("Lawn", new Vector3(0, -1, 0), Color.White);
-        lawn.Transform.LocalScale = new Vector3(40, 0.1f, 40);
+        var lawn = Box("Lawn", new Vector3(0, -1, 2), Color.White);
+        lawn.Transform.LocalScale = new Vector3(12, 0.1f, 8);
 
         var batches = StaticBatcher.Merge(Statics(here, there, lawn));
 
-        Assert.Equal(3, batches.Count);
-        Assert.Single(batches, b => b.Spread && b.Mesh.Bounds.Size.X > 30);
-        Assert.Equal([1f, 9f], batches.Where(b => !b.Spread).Select(b => b.Mesh.Bounds.Center.Z).Order());
+        // The lawn (x -6..6, z -2..6) falls into 4 x 3 patches.
+        Assert.All(batches, b => Assert.True(b.Mesh.Bounds.Size.X <= StaticBatcher.PatchSize + 1e-4f && b.Mesh.Bounds.Size.Z <= StaticBatcher.PatchSize + 1e-4f, b.Mesh.Name));
+        Assert.Equal(4 * 3, batches.Count(b => b.Mesh.Bounds.Min.Y < -0.9f));
+        Assert.Contains(batches, b => b.Mesh.Bounds.Center.Z > 8f && b.Mesh.Bounds.Min.Y > -0.9f);
+        // Cutting keeps the area of every face and the place of every texture coordinate.
+        Assert.Equal(12f * 8f, batches.Sum(b => TopArea(b.Mesh, -0.95f)), 3);
+    }
+
+    /// <summary>The area of the upward faces at <paramref name="height"/>.</summary>
+    private static float TopArea(Mesh mesh, float height)
+    {
+        float area = 0f;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]]);
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.Y > 0 && MathF.Abs(a.Y - height) < 0.01f) area += n.Length() / 2f;
+        }
+        return area;
     }
 
     [Fact]
-    public void Only_patches_in_view_are_drawn_the_nearest_first_and_spread_ones_last()
+    public void Only_patches_in_view_are_drawn_the_nearest_first()
     {
         using var runtime = new Runtime();
         var eye = new SceneObject("Eye");
@@ -112,14 +128,11 @@ public class StaticBatcherTests
         var far = Box("Far", new Vector3(2, 0, 1), Color.White);
         var behind = Box("Behind", new Vector3(2, 0, 17), Color.White);
         var aside = Box("Aside", new Vector3(-30, 0, 9), Color.White);
-        var lawn = Box("Lawn", new Vector3(0, -1, 0), Color.White);
-        lawn.Transform.LocalScale = new Vector3(60, 0.1f, 60);
-        var batches = StaticBatcher.Merge(Statics(lawn, far, behind, near, aside));
-        var order = new List<int>();
+        var batches = StaticBatcher.Merge(Statics(far, behind, near, aside));
+        var view = new StaticsInView();
 
-        StaticBatcher.InView(batches, Frustum.Of(camera, 16f / 9f), eye.Transform.Position, order);
+        view.Update(batches, Frustum.Of(camera, 16f / 9f), null, eye.Transform.Position);
 
-        Assert.Equal([9f, 1f, 0f], order.Select(i => batches[i].Mesh.Bounds.Center.Z));
-        Assert.True(batches[order[^1]].Spread);
+        Assert.Equal([9f, 1f], view.Order.Select(i => batches[i].Mesh.Bounds.Center.Z));
     }
 }

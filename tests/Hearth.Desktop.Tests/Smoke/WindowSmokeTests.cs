@@ -6,9 +6,9 @@ public class WindowSmokeTests
     public void The_window_opens_draws_and_writes_its_last_frame()
     {
         WindowedRun.RequireDisplay();
-        var (exit, output, shot) = WindowedRun.Run("--frames", "30", "--window", "960x540", "--stats");
+        var (exit, output, shot) = WindowedRun.Run("--frames", "400", "--window", "960x540", "--stats");
         Assert.True(exit == 0, output);
-        Assert.Matches(@"stats: frames \d+, median [\d.]+ ms, p99 [\d.]+ ms, fps [\d.]+", output);
+        Assert.Matches(@"stats: frames \d+, median [\d.]+ ms, p99 [\d.]+ ms, fps [\d.]+; warm-up of \d+ frames \([\d.]+ s\) left out", output);
         Assert.NotNull(shot);
         var image = ScreenshotImage.Load(shot!);
         Assert.Equal((960, 540), (image.Width, image.Height));
