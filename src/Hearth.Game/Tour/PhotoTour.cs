@@ -1,0 +1,109 @@
+using System.Numerics;
+using Hearth.Engine;
+
+namespace Hearth.Game;
+
+/// <summary>
+/// Walks the eye through a fixed list of spots (every room with its people, the garden, the start
+/// view, a held item, level 0's order panel and completion card) and asks for one picture at each.
+/// Driven by frames on a fixed frame time, it shows the same pictures on every run.
+/// </summary>
+public sealed class PhotoTour
+{
+    public const string HouseTourScene = "HouseTour";
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames a placed eye waits before its picture, so that poses and fades settle.</summary>
+    public const int SettleFrames = 20;
+
+    /// <summary>Frames a freshly loaded scene runs before its first picture (panels slide in).</summary>
+    public const int SceneFrames = 150;
+
+    public static readonly IReadOnlyList<TourSpot> Spots =
+    [
+        new("01-start-view", AutoplayBot.HouseScene) { Stage = TourStage.StartView },
+        new("02-entrance", HouseTourScene, new(-1f, 0f, 5.6f), 0f, -6f),
+        new("03-corridor", HouseTourScene, new(-1.6f, 0f, 0.1f), -90f, -6f),
+        new("04-living-room", HouseTourScene, new(-2.4f, 0f, 0.6f), 48f, -10f),
+        new("05-living-room-father", HouseTourScene, new(-3.4f, 0f, -3.2f), 95f, -12f),
+        new("06-kitchen-mother", HouseTourScene, new(-2.5f, 0f, 1.5f), 130f, -12f),
+        new("07-baby-room", HouseTourScene, new(0.5f, 0f, 1.5f), -138f, -16f),
+        new("08-baby-close", HouseTourScene, new(2.6f, 0f, 3.9f), -125f, -34f),
+        new("09-son-room", HouseTourScene, new(7.5f, 0f, 1.5f), 128f, -14f),
+        new("10-parents-room", HouseTourScene, new(2.5f, 0f, -1.4f), -52f, -12f),
+        new("11-washroom", HouseTourScene, new(1.6f, 0f, -1.4f), 38f, -14f),
+        new("12-garden", HouseTourScene, new(-1f, 0f, 9.2f), 0f, -4f),
+        new("13-held-bottle", HouseTourScene, new(-1f, 0f, 4.6f), 0f, -4f) { HeldItem = 0 },
+        new("14-level-0-order", AutoplayBot.StoryScene) { Stage = TourStage.Order },
+        new("15-level-0-complete", AutoplayBot.StoryScene) { Stage = TourStage.Complete },
+    ];
+
+    private readonly Runtime runtime;
+    private int index;
+    private int frames;
+    private bool arrived;
+    private bool loading;
+
+    public PhotoTour(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Asks for the picture of the frame being drawn, by the spot's name.</summary>
+    public event Action<string>? Shoot;
+
+    public bool Finished => index >= Spots.Count;
+
+    public void Install() =>
+        runtime.Loop.Add(new FrameSlot(FramePhase.Input, FrameLoop.DriversOrder), "photo tour", Tick);
+
+    private void Tick()
+    {
+        if (Finished) return;
+        var spot = Spots[index];
+        if (!arrived)
+        {
+            arrived = Arrive(spot);
+            frames = 0;
+            return;
+        }
+        HoldEye(spot);
+        if (++frames < (spot.PlacesEye ? SettleFrames : SceneFrames)) return;
+        Shoot?.Invoke(spot.Name);
+        index++;
+        arrived = false;
+    }
+
+    /// <summary>Loads the spot's scene or sets up its stage; true once the spot can be held.</summary>
+    private bool Arrive(TourSpot spot)
+    {
+        var scenes = runtime.Scenes;
+        bool fresh = spot.Stage is TourStage.StartView or TourStage.Order || (spot.Scene != scenes.Active.Name);
+        if (fresh && !loading)
+        {
+            if (spot.Stage == TourStage.Order) runtime.Preferences.SetInt(SavedKeys.currentLvl, 0);
+            scenes.Load(spot.Scene);
+            loading = true;
+            return false;
+        }
+        if (loading && scenes.Active.Name != spot.Scene) return false;
+        loading = false;
+        if (spot.Stage == TourStage.Complete) UI_Handler.sharedInstance?.levelCompleted();
+        ShowHeld(spot.HeldItem);
+        return true;
+    }
+
+    private void ShowHeld(int item)
+    {
+        if (runtime.Scenes.Active.FindFirst<MyFirstPersonController>() is not { } player) return;
+        if (player.playerCamera?.SceneObject.Find("PickableItems") is not { } held) return;
+        for (int i = 0; i < held.Transform.ChildCount; i++) held.Transform.GetChild(i).SceneObject.SetActive(i == item);
+    }
+
+    /// <summary>Keeps the eye on the spot: the player stands still there, looking the spot's way.</summary>
+    private void HoldEye(TourSpot spot)
+    {
+        if (!spot.PlacesEye || runtime.Scenes.Active.FindFirst<MyFirstPersonController>() is not { } player) return;
+        player.canMove = false;
+        player.Transform.Position = spot.Position;
+        player.Transform.Rotation = Rotations.FromEuler(0f, spot.Yaw, 0f);
+        if (player.playerCamera is { } camera) camera.Transform.LocalRotation = Rotations.FromEuler(spot.Pitch, 0f, 0f);
+    }
+}
