@@ -88,7 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void UploadStatics()
     {
-        batcher.Update(list.Statics);
+        batcher.Update(list.Statics, list.Lights.Lamps);
         if (batcher.Generation == uploadedGeneration) return;
         foreach (var m in staticMeshes) Raylib.UnloadMesh(m);
         staticMeshes.Clear();

@@ -27,32 +27,39 @@ public sealed class StaticBatcher
     public IReadOnlyList<StaticBatch> Batches { get; private set; } = [];
     public int Generation { get; private set; }
 
-    /// <summary>Rebuilds when <paramref name="statics"/> differ from last time; true when it did.</summary>
-    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
+    /// <summary>
+    /// Rebuilds when <paramref name="statics"/> differ from last time; true when it did. The light of
+    /// <paramref name="lamps"/> is baked in (lamps that only dim later do not rebuild).
+    /// </summary>
+    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, IReadOnlyList<PointLight>? lamps = null)
     {
         int now = Signature(statics);
         if (built && now == signature) return false;
         signature = now;
         built = true;
-        Batches = Merge(statics);
+        Batches = Merge(statics, lamps);
         Generation++;
         return true;
     }
 
-    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
+    /// <summary>The batches of <paramref name="statics"/>, with baked light when <paramref name="lamps"/> are given.</summary>
+    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, IReadOnlyList<PointLight>? lamps = null)
     {
+        var lit = lamps is null ? null : StaticLight.Bake(statics, lamps);
         var builders = new Dictionary<(Surface, (int, int)?), MeshBuilder>();
         var order = new List<(Surface Surface, (int X, int Z)? Patch)>();
         // Small things first, walls and floors last: what is drawn first hides the fragments behind it.
-        foreach (var (renderer, mesh, world) in statics.OrderBy(s => Volume(s.Mesh.Bounds.Transformed(s.World))))
+        foreach (int index in Enumerable.Range(0, statics.Count).OrderBy(i => Volume(statics[i].Mesh.Bounds.Transformed(statics[i].World))))
         {
+            var (renderer, mesh, world) = statics[index];
             var key = (Surface.Of(renderer.Material), Patch(mesh.Bounds.Transformed(world)));
             if (!builders.TryGetValue(key, out var builder))
             {
                 builders[key] = builder = new MeshBuilder();
                 order.Add(key);
             }
-            builder.Append(mesh, world, renderer.Material.Color);
+            if (lit is null) builder.Append(mesh, world, renderer.Material.Color);
+            else builder.Append(lit[index], Matrix4x4.Identity, renderer.Material.Color);
         }
         var batches = new List<StaticBatch>();
         foreach (var key in order)
