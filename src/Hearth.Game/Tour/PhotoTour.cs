@@ -21,21 +21,25 @@ public sealed class PhotoTour
 
     public static readonly IReadOnlyList<TourSpot> Spots =
     [
-        new("01-start-view", AutoplayBot.HouseScene) { Stage = TourStage.StartView },
-        new("02-entrance", HouseTourScene, new(-1f, 0f, 5.6f), 0f, -6f),
-        new("03-corridor", HouseTourScene, new(-1.6f, 0f, 0.1f), -90f, -6f),
-        new("04-living-room", HouseTourScene, new(-2.4f, 0f, 0.6f), 48f, -10f),
-        new("05-living-room-father", HouseTourScene, new(-3.4f, 0f, -3.2f), 95f, -12f),
-        new("06-kitchen-mother", HouseTourScene, new(-2.5f, 0f, 1.5f), 130f, -12f),
-        new("07-baby-room", HouseTourScene, new(0.5f, 0f, 1.5f), -138f, -16f),
-        new("08-baby-close", HouseTourScene, new(2.6f, 0f, 3.9f), -125f, -34f),
-        new("09-son-room", HouseTourScene, new(7.5f, 0f, 1.5f), 128f, -14f),
-        new("10-parents-room", HouseTourScene, new(2.5f, 0f, -1.4f), -52f, -12f),
-        new("11-washroom", HouseTourScene, new(1.6f, 0f, -1.4f), 38f, -14f),
-        new("12-garden", HouseTourScene, new(-1f, 0f, 9.2f), 0f, -4f),
-        new("13-held-bottle", HouseTourScene, new(-1f, 0f, 4.6f), 0f, -4f) { HeldItem = 0 },
-        new("14-level-0-order", AutoplayBot.StoryScene) { Stage = TourStage.Order },
-        new("15-level-0-complete", AutoplayBot.StoryScene) { Stage = TourStage.Complete },
+        new("start-view", AutoplayBot.HouseScene) { Stage = TourStage.StartView },
+        new("entrance", HouseTourScene, new(-1f, 0f, 5.6f), 0f, -6f),
+        new("corridor", HouseTourScene, new(-1.6f, 0f, 0.1f), -90f, -6f),
+        new("living-room", HouseTourScene, new(-2.4f, 0f, 0.6f), 48f, -10f),
+        new("living-room-father", HouseTourScene, new(-3.4f, 0f, -3.2f), 95f, -12f),
+        new("father-close", HouseTourScene, new(-6.2f, 0f, -2.5f), 90f, -22f),
+        new("daughter-close", HouseTourScene, new(-3.1f, 0f, -3.4f), 36f, -38f),
+        new("kitchen-mother", HouseTourScene, new(-2.5f, 0f, 1.5f), 130f, -12f),
+        new("mother-close", HouseTourScene, new(-5.5f, 0f, 3.6f), 160f, -14f),
+        new("baby-room", HouseTourScene, new(0.5f, 0f, 1.5f), -138f, -16f),
+        new("baby-close", HouseTourScene, new(2.75f, 0f, 4.45f), -90f, -62f),
+        new("son-room", HouseTourScene, new(7.5f, 0f, 1.5f), 128f, -14f),
+        new("son-close", HouseTourScene, new(5.9f, 0f, 2.4f), 140f, -24f),
+        new("parents-room", HouseTourScene, new(2.5f, 0f, -1.4f), -52f, -12f),
+        new("washroom", HouseTourScene, new(1.6f, 0f, -1.4f), 38f, -14f),
+        new("garden", HouseTourScene, new(-1f, 0f, 9.2f), 0f, -4f),
+        new("level-0-order", AutoplayBot.StoryScene) { Stage = TourStage.Order },
+        new("level-0-held-bottle", AutoplayBot.StoryScene) { Stage = TourStage.Playing, HeldItem = 0 },
+        new("level-0-complete", AutoplayBot.StoryScene) { Stage = TourStage.Complete },
     ];
 
     private readonly Runtime runtime;
@@ -46,7 +50,7 @@ public sealed class PhotoTour
 
     public PhotoTour(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Asks for the picture of the frame being drawn, by the spot's name.</summary>
+    /// <summary>Asks for the picture of the frame being drawn, by the spot's number and name ("01-start-view").</summary>
     public event Action<string>? Shoot;
 
     public bool Finished => index >= Spots.Count;
@@ -66,7 +70,7 @@ public sealed class PhotoTour
         }
         HoldEye(spot);
         if (++frames < (spot.PlacesEye ? SettleFrames : SceneFrames)) return;
-        Shoot?.Invoke(spot.Name);
+        Shoot?.Invoke($"{index + 1:00}-{spot.Name}");
         index++;
         arrived = false;
     }
@@ -85,6 +89,7 @@ public sealed class PhotoTour
         }
         if (loading && scenes.Active.Name != spot.Scene) return false;
         loading = false;
+        if (spot.Stage == TourStage.Playing) UI_Handler.sharedInstance?.StartLevel();
         if (spot.Stage == TourStage.Complete) UI_Handler.sharedInstance?.levelCompleted();
         ShowHeld(spot.HeldItem);
         return true;

@@ -11,11 +11,11 @@ public sealed record TourSpot(string Name, string Scene, Vector3 Position = defa
     /// <summary>Held item shown in the hands (by its number under the player's held items), none when -1.</summary>
     public int HeldItem { get; init; } = -1;
 
-    /// <summary>What the spot shows of a level: nothing, its order panel, or its completion card.</summary>
+    /// <summary>What the spot shows of a level: nothing, its order panel, its play (the order taken), or its completion card.</summary>
     public TourStage Stage { get; init; } = TourStage.Look;
 
     /// <summary>True when the eye is placed rather than left where the scene puts it.</summary>
     public bool PlacesEye => Stage == TourStage.Look && Scene == PhotoTour.HouseTourScene;
 }
 
-public enum TourStage { Look, StartView, Order, Complete }
+public enum TourStage { Look, StartView, Order, Playing, Complete }
