@@ -37,6 +37,9 @@ public sealed class ContactShadow : Component
         Place();
     }
 
+    protected internal override void OnFrame() => Place();
+
+    /// <summary>On a figure's animator, again once the pose has moved the hips.</summary>
     protected internal override void OnAnimationPass() => Place();
 
     private void Place()

@@ -6,8 +6,8 @@ namespace Hearth.Game;
 /// <summary>
 /// Eyes, brows and a mouth that show the expression of the character's pose: squeezed eyes, sad
 /// brows, an open downturned mouth and tears when crying; a wide open smile when laughing; closed
-/// eyes when asleep; a mouth that opens and closes while talking. Sits on the head; every part
-/// keeps its place from the prefab as its calm pose.
+/// eyes when asleep; a mouth that opens and closes while talking. Every part keeps its place from
+/// the prefab as its calm pose. Sits on the character's root, beside its animator, whose pass it follows.
 /// </summary>
 public sealed class Face : Component
 {

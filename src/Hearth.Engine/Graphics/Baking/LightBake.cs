@@ -12,7 +12,7 @@ namespace Hearth.Engine;
 public sealed class LightBake
 {
     /// <summary>Longest edge a baked triangle keeps: about the size of a floor tile.</summary>
-    public const float MaxEdge = 0.6f;
+    public const float MaxEdge = 1.0f;
 
     /// <summary>Light of a room's surface far from every window and lamp, and under open sky.</summary>
     public const float Indoor = 0.55f, Outdoor = 1f;
@@ -77,13 +77,15 @@ public sealed class LightBake
         var t = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var b = Vector3.Cross(n, t);
         float hit = 0f, total = 0f;
-        for (int k = 0; k < 6; k++)
-        {
-            float a = k * MathF.PI / 3f;
-            var dir = n * 0.55f + (t * MathF.Cos(a) + b * MathF.Sin(a)) * 0.85f;
-            total += 1f;
-            if (solids.Inside(p + dir * 0.22f, own)) hit += 1f;
-        }
+        // Two rings of points leaning out from the surface: the near one finds thin walls, the far one wider shade.
+        foreach (float reach in Rings)
+            for (int k = 0; k < 6; k++)
+            {
+                float a = (k + reach * 10f) * MathF.PI / 3f;
+                var dir = n * 0.55f + (t * MathF.Cos(a) + b * MathF.Sin(a)) * 0.85f;
+                total += 1f;
+                if (solids.Inside(p + dir * reach, own)) hit += 1f;
+            }
         // Straight out: something low over the surface (a bed over the floor) shades it widely.
         foreach (var (reach, weight) in Straight)
         {
@@ -93,7 +95,8 @@ public sealed class LightBake
         return hit / total;
     }
 
-    private static readonly (float Reach, float Weight)[] Straight = [(0.08f, 1f), (0.35f, 1.5f), (0.7f, 1f)];
+    private static readonly float[] Rings = [0.07f, 0.2f];
+    private static readonly (float Reach, float Weight)[] Straight = [(0.08f, 2f), (0.35f, 3f), (0.7f, 2f)];
 
     private float WindowLight(Vector3 p, Vector3 n, Vector3 start)
     {
@@ -126,7 +129,7 @@ public sealed class LightBake
             if (solids.Blocked(start, lamp.Position, walls)) continue;
             float fade = 1f - d / lamp.Range;
             float facing = MathF.Max(Vector3.Dot(n, v / d), 0f);
-            sum += new Vector3(lamp.Color.R, lamp.Color.G, lamp.Color.B) * (0.3f * fade * fade * (0.3f + 0.7f * facing));
+            sum += new Vector3(lamp.Color.R, lamp.Color.G, lamp.Color.B) * (0.45f * fade * (0.3f + 0.7f * facing));
         }
         return sum;
     }

@@ -6,7 +6,7 @@ namespace Hearth.Engine;
 public static class Tessellation
 {
     /// <summary>At most this many cuts along a triangle's edge, so a huge face stays affordable.</summary>
-    public const int MaxCuts = 12;
+    public const int MaxCuts = 6;
 
     /// <summary>
     /// The mesh moved by <paramref name="world"/>, each triangle whose longest edge exceeds
