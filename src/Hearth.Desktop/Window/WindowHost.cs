@@ -48,8 +48,7 @@ public sealed class WindowHost
         var folders = UserFolders.Resolve(options.DataDir);
         // The window layer's own F12 capture writes screenshotNNN.png into the working directory;
         // keep those out of the user's way in the cache folder (ours go to the pictures folder).
-        Directory.CreateDirectory(folders.Cache);
-        Environment.CurrentDirectory = folders.Cache;
+        EnterCacheFolder(folders.Cache);
         using var log = DesktopBoot.OpenLog(options, folders);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
@@ -89,6 +88,18 @@ public sealed class WindowHost
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Works in the cache folder when it can be made; otherwise stays where it is (the data folder's trouble is told with the save's).</summary>
+    internal static bool EnterCacheFolder(string cache)
+    {
+        try
+        {
+            Directory.CreateDirectory(cache);
+            Environment.CurrentDirectory = cache;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour)

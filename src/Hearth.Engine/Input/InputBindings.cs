@@ -77,10 +77,5 @@ public sealed class InputBindings
     /// <summary>The bindings in the file; a file that cannot be read or holds a mistake throws <see cref="SceneDataException"/>.</summary>
     public static InputBindings Load(string path) => InputBindingsReader.Read(YamlFile.Load(path, path));
 
-    public void Save(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, ToYaml());
-    }
+    public void Save(string path) => Hearth.Engine.Storage.AtomicFile.WriteAllText(path, ToYaml());
 }

@@ -25,7 +25,7 @@ public static class PngEncoder
         return file.ToArray();
     }
 
-    public static void Save(Picture picture, string path) => File.WriteAllBytes(path, Encode(picture));
+    public static void Save(Picture picture, string path) => Hearth.Engine.Storage.AtomicFile.WriteAllBytes(path, Encode(picture));
 
     private static byte[] CompressRows(Picture picture)
     {
