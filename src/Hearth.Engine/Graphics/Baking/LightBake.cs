@@ -17,7 +17,7 @@ public sealed class LightBake
     /// <summary>Light of a room's surface far from every window and lamp, and under open sky.</summary>
     public const float Indoor = 0.55f, Outdoor = 1f;
 
-    private const float WindowReach = 6.5f, Shade = 0.55f;
+    private const float WindowReach = 6.5f, Shade = 0.7f;
     private static readonly Vector3 Daylight = new(0.95f, 0.98f, 1.05f);
 
     private readonly SolidGrid solids;
@@ -113,7 +113,7 @@ public sealed class LightBake
             var end = w.Center + w.Facing * (MathF.Sign(Vector3.Dot(w.Facing, p - w.Center)) * 0.2f);
             if (solids.Blocked(start, end, walls)) continue;
             float across = MathF.Abs(Vector3.Dot(w.Facing, l));
-            sum += 0.9f * w.Area * facing * (0.25f + 0.75f * across) / (1f + d * d * 0.22f);
+            sum += 1.3f * w.Area * facing * (0.25f + 0.75f * across) / (1f + d * d * 0.22f);
         }
         return sum;
     }
