@@ -31,7 +31,7 @@ public sealed class PhotoTour
         new("kitchen-mother", HouseTourScene, new(-2.5f, 0f, 1.5f), 130f, -12f),
         new("mother-close", HouseTourScene, new(-5.5f, 0f, 3.6f), 160f, -14f),
         new("baby-room", HouseTourScene, new(0.5f, 0f, 1.5f), -138f, -16f),
-        new("baby-close", HouseTourScene, new(3.55f, 0f, 5.15f), 0f, -64f),
+        new("baby-close", HouseTourScene, new(3.55f, 0f, 4.85f), 0f, -72f),
         new("son-room", HouseTourScene, new(7.5f, 0f, 1.5f), 128f, -14f),
         new("son-close", HouseTourScene, new(5.05f, 0f, 2.05f), 180f, -26f),
         new("parents-room", HouseTourScene, new(2.5f, 0f, -1.4f), -52f, -12f),
