@@ -19,6 +19,9 @@ public sealed class PhotoTour
     /// <summary>Frames a freshly loaded scene runs before its first picture (panels slide in).</summary>
     public const int SceneFrames = 150;
 
+    /// <summary>Frames the completion card shows before its picture: before the rating prompt (1 s) and the ad (2 s) come over it.</summary>
+    public const int CardFrames = 45;
+
     public static readonly IReadOnlyList<TourSpot> Spots =
     [
         new("start-view", AutoplayBot.HouseScene) { Stage = TourStage.StartView },
@@ -69,11 +72,14 @@ public sealed class PhotoTour
             return;
         }
         HoldEye(spot);
-        if (++frames < (spot.PlacesEye ? SettleFrames : SceneFrames)) return;
+        if (++frames < Wait(spot)) return;
         Shoot?.Invoke($"{index + 1:00}-{spot.Name}");
         index++;
         arrived = false;
     }
+
+    private static int Wait(TourSpot spot) =>
+        spot.PlacesEye ? SettleFrames : spot.Stage == TourStage.Complete ? CardFrames : SceneFrames;
 
     /// <summary>Loads the spot's scene or sets up its stage; true once the spot can be held.</summary>
     private bool Arrive(TourSpot spot)

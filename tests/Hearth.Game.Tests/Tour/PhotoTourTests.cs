@@ -6,7 +6,7 @@ namespace Hearth.Game.Tests.Tour;
 /// <summary>The photo tour, headless: what each picture would show when it is asked for.</summary>
 public sealed class PhotoTourTests
 {
-    private sealed record Shot(string Name, string Scene, Vector3 Eye, Vector3 Looking, bool Order, bool Complete, bool Bottle);
+    private sealed record Shot(string Name, string Scene, Vector3 Eye, Vector3 Looking, bool Order, bool Complete, bool Bottle, bool Covered);
 
     private static List<Shot> Walk()
     {
@@ -22,7 +22,8 @@ public sealed class PhotoTourTests
             var bottle = runtime.Scenes.Active.FindFirst<MyFirstPersonController>()?.playerCamera?.SceneObject.Find("PickableItems/MilkBottle");
             shots.Add(new Shot(name, runtime.Scenes.Active.Name, camera.Transform.Position, camera.Transform.Forward,
                 hud is { isLevelStarted: false } && runtime.Scenes.Active.Name == AutoplayBot.StoryScene,
-                hud?.islvlcmp ?? false, bottle?.ActiveInHierarchy ?? false));
+                hud?.islvlcmp ?? false, bottle?.ActiveInHierarchy ?? false,
+                runtime.Scenes.Persistent.FindFirst<TestAdScreen>() is { IsOpen: true } || runtime.Scenes.Persistent.FindFirst<RatingPrompt>() is { IsOpen: true }));
         };
         tour.Install();
         for (int frame = 0; frame < 20_000 && !tour.Finished; frame++) runtime.Step(PhotoTour.FrameTime);
@@ -49,6 +50,7 @@ public sealed class PhotoTourTests
             Assert.Equal(spot.Stage == TourStage.Order, shot.Order);
             Assert.Equal(spot.Stage == TourStage.Complete, shot.Complete);
             Assert.Equal(spot.HeldItem == 0, shot.Bottle);
+            Assert.False(shot.Covered, $"{shot.Name}: an ad or a prompt covers the picture");
         }
     }
 
