@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Tmds.DBus.Protocol;
+
+namespace Hearth.Desktop.Tests.Services;
+
+/// <summary>
+/// A session bus of the test's own (dbus-daemon on a config in a temporary folder), and on it,
+/// when asked, a stand-in notification service that records what it is sent.
+/// </summary>
+public sealed class PrivateSessionBus : IDisposable
+{
+    private readonly Process daemon;
+    private readonly string folder;
+    private DBusConnection? service;
+
+    private PrivateSessionBus(Process daemon, string folder, string address)
+    {
+        this.daemon = daemon;
+        this.folder = folder;
+        Address = address;
+    }
+
+    public string Address { get; }
+
+    public List<Notified> Received { get; } = new();
+
+    /// <summary>The ids the service was asked to close.</summary>
+    public List<uint> Closed { get; } = new();
+
+    public sealed record Notified(string App, string Icon, string Summary, string Body);
+
+    public static PrivateSessionBus Start()
+    {
+        MachineNeeds.Require(File.Exists("/usr/bin/dbus-daemon"), "dbus-daemon is not installed");
+        var folder = Directory.CreateTempSubdirectory("hearth-bus-").FullName;
+        var config = Path.Combine(folder, "session.conf");
+        File.WriteAllText(config, $"""
+            <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN" "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+            <busconfig>
+              <type>session</type>
+              <listen>unix:dir={folder}</listen>
+              <auth>EXTERNAL</auth>
+              <policy context="default">
+                <allow send_destination="*" eavesdrop="true"/>
+                <allow eavesdrop="true"/>
+                <allow own="*"/>
+              </policy>
+            </busconfig>
+            """);
+        var psi = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--config-file=" + config, "--print-address", "--nofork" }) psi.ArgumentList.Add(a);
+        var daemon = Process.Start(psi)!;
+        var address = daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult()?.Trim();
+        if (string.IsNullOrEmpty(address))
+        {
+            daemon.Kill();
+            throw new InvalidOperationException("dbus-daemon printed no address: " + daemon.StandardError.ReadToEnd());
+        }
+        return new PrivateSessionBus(daemon, folder, address);
+    }
+
+    /// <summary>Registers the stand-in notification service on the bus.</summary>
+    public async Task ServeNotifications(params string[] capabilities)
+    {
+        service = new DBusConnection(Address);
+        await service.ConnectAsync();
+        service.AddMethodHandler(new StandIn(this, capabilities));
+        await service.RequestNameAsync("org.freedesktop.Notifications");
+    }
+
+    public void Dispose()
+    {
+        service?.Dispose();
+        if (!daemon.HasExited) daemon.Kill();
+        daemon.WaitForExit(5000);
+        daemon.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class StandIn(PrivateSessionBus bus, string[] capabilities) : IPathMethodHandler
+    {
+        public string Path => "/org/freedesktop/Notifications";
+        public bool HandlesChildPaths => false;
+
+        public ValueTask HandleMethodAsync(MethodContext context)
+        {
+            var request = context.Request;
+            switch (request.MemberAsString)
+            {
+                case "GetCapabilities":
+                {
+                    var writer = context.CreateReplyWriter("as");
+                    writer.WriteArray(capabilities);
+                    context.Reply(writer.CreateMessage());
+                    break;
+                }
+                case "Notify":
+                {
+                    var reader = request.GetBodyReader();
+                    var app = reader.ReadString();
+                    reader.ReadUInt32();
+                    var icon = reader.ReadString();
+                    var summary = reader.ReadString();
+                    var body = reader.ReadString();
+                    uint id;
+                    lock (bus.Received)
+                    {
+                        bus.Received.Add(new Notified(app, icon, summary, body));
+                        id = (uint)bus.Received.Count;
+                    }
+                    var writer = context.CreateReplyWriter("u");
+                    writer.WriteUInt32(id);
+                    context.Reply(writer.CreateMessage());
+                    break;
+                }
+                case "CloseNotification":
+                {
+                    lock (bus.Received) bus.Closed.Add(request.GetBodyReader().ReadUInt32());
+                    context.Reply(context.CreateReplyWriter(null).CreateMessage());
+                    break;
+                }
+                default:
+                    context.ReplyUnknownMethodError();
+                    break;
+            }
+            return default;
+        }
+    }
+}
