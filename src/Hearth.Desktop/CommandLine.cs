@@ -16,6 +16,7 @@ public static class CommandLine
           --seed N            seed of the random source
           --window WxH        window size (default 1280x720)
           --autoplay LEVELS   let the bot play story levels (e.g. 0-1, 3, all); exit 0 when all completed
+          --autoplay free[:SECONDS]  let the bot play the free game (60 s by default); exit 0 when it never ended
           --autoplay-shots DIR  with --autoplay in the window: save a picture of each order, target and completion
           --tour DIR          walk the camera through a fixed list of spots, one picture each into DIR, then quit
           --screenshot PATH   save the last frame as a PNG before quitting
@@ -67,6 +68,8 @@ public sealed record Options
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
     public LevelSelection? Autoplay { get; init; }
+    /// <summary>Seconds of free game for the bot, from "--autoplay free[:SECONDS]".</summary>
+    public double? AutoplayFree { get; init; }
     public string? AutoplayShots { get; init; }
     public string? Tour { get; init; }
     public LogLevel? LogLevel { get; init; }
@@ -91,7 +94,7 @@ public sealed record Options
                 "--window" => o with { Window = WindowSize(Value()) },
                 "--screenshot" => o with { Screenshot = PathValue() },
                 "--stats" => o with { Stats = true },
-                "--autoplay" => o with { Autoplay = Levels(Value()) },
+                "--autoplay" => WithAutoplay(o, Value()),
                 "--autoplay-shots" => o with { AutoplayShots = PathValue() },
                 "--tour" => o with { Tour = PathValue() },
                 "--log-level" => o with { LogLevel = Level(Value()) },
@@ -102,6 +105,18 @@ public sealed record Options
         return o;
     }
 
+    public const double FreeAutoplaySeconds = 60;
+
+    private static Options WithAutoplay(Options o, string text)
+    {
+        if (!text.StartsWith("free", StringComparison.OrdinalIgnoreCase)) return o with { Autoplay = Levels(text), AutoplayFree = null };
+        var rest = text[4..];
+        if (rest.Length == 0) return o with { AutoplayFree = FreeAutoplaySeconds, Autoplay = null };
+        if (rest[0] == ':' && double.TryParse(rest[1..], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 86_400)
+            return o with { AutoplayFree = s, Autoplay = null };
+        throw new UsageException($"--autoplay: '{text}' should be free or free:SECONDS (a number of seconds up to a day).");
+    }
+
     /// <summary>
     /// Checks what needs the build: the scene is one of the build's (by name or index, and then
     /// named), and every level asked for exists. Nothing is loaded.
@@ -109,7 +124,7 @@ public sealed record Options
     public Options Checked(IReadOnlyList<string> buildList, Func<int> levelCount)
     {
         var checkedOptions = this;
-        if (Tour is not null && (Headless || Autoplay is not null))
+        if (Tour is not null && (Headless || Autoplay is not null || AutoplayFree is not null))
             throw new UsageException("--tour takes its pictures in the window, on its own: not with --headless or --autoplay.");
         if (Scene is { } scene) checkedOptions = checkedOptions with { Scene = SceneName(scene, buildList) };
         if (Autoplay is { All: false } levels && levelCount() is var count && levels.Highest >= count)

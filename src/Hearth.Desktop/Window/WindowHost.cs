@@ -140,7 +140,16 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingShot = keyShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            pendingShot = keyShot = FreeShotPath(UserFolders.Resolve(options.DataDir).Pictures, DateTime.Now);
+    }
+
+    /// <summary>A picture name of its own: two presses within one second must not overwrite each other.</summary>
+    internal static string FreeShotPath(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, $"hearth-{now:yyyyMMdd-HHmmss}");
+        var path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
     }
 
     /// <summary>
