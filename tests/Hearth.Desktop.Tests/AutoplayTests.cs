@@ -25,7 +25,28 @@ public class AutoplayTests
         Assert.Matches(@"level 0: complete in \d+\.\d s", text);
         Assert.Matches(@"level 1: complete in \d+\.\d s", text);
         var saved = File.ReadAllText(Path.Combine(dir, "preferences.json"));
-        Assert.Contains("\"playedLevels\": 1", saved);
+        // Level 1 unlocks the next level that is made: 2, or 3 while level 2 is still to come.
+        Assert.Matches("\"playedLevels\": [23]", saved);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_bot_walks_into_zones_waits_out_timed_scenes_and_uses_the_tablet_in_levels_3_6_7_and_8()
+    {
+        var (exit, text, dir) = Run("--headless", "--autoplay", "3,6-8");
+        Assert.True(exit == 0, text);
+        foreach (var level in new[] { 3, 6, 7, 8 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
+        // The last level wraps the story round to the first.
+        Assert.Contains("\"GameCmp\": 1", File.ReadAllText(Path.Combine(dir, "preferences.json")));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_number_kept_for_a_level_still_to_come_fails_the_run()
+    {
+        var (exit, text, dir) = Run("--headless", "--autoplay", "4");
+        Assert.Equal(1, exit);
+        Assert.Contains("asks for others", text);
         Directory.Delete(dir, true);
     }
 

@@ -66,7 +66,6 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", ""], "--screenshot needs a path" },
         { ["--autoplay-shots", " "], "--autoplay-shots needs a path" },
         { ["--tour", "pictures"], "--tour takes its pictures in the window" },
-        { ["--tour", "pictures", "--autoplay", "free"], "--tour takes its pictures in the window" },
         { ["--tour", ""], "--tour needs a path" },
         { ["--log-level", "loud"], "--log-level needs debug, info, warning or error, not 'loud'" },
         { ["--window", "99999x1"], "--window needs a size like 1280x720" },

@@ -13,6 +13,7 @@ public sealed class SavedDataFaultTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private const int DeadPid = int.MaxValue; // above any process id the system hands out
+    private const int LastLevel = -1; // the story's last level, whichever that is
 
     private readonly string dir = Directory.CreateTempSubdirectory("hearth-faults-").FullName;
     private readonly List<IDisposable> held = new();
@@ -37,10 +38,10 @@ public sealed class SavedDataFaultTests : IDisposable
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99)),
-        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99), WithEnter: true),
+        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", 99)),
+        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", 99), WithEnter: true),
         ["5: currentLvl -5"] = new(t => t.Save("""{"Ints":{"currentLvl":-5}}"""), 0, (t, b) => t.Mended(b, "currentLvl", -5, "a level", 0)),
-        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", int.MaxValue)),
+        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", int.MaxValue)),
         ["5: playedLevels -3"] = new(t => t.Save("""{"Ints":{"playedLevels":-3}}"""), 0, (t, b) => t.Mended(b, "playedLevels", -3, "a level", 0)),
         ["5: GameCmp 7"] = new(t => t.Save("""{"Ints":{"currentLvl":1,"GameCmp":7}}"""), 1, (t, b) => t.Mended(b, "GameCmp", 7, "a flag (0 or 1)", 1)),
 
@@ -107,7 +108,8 @@ public sealed class SavedDataFaultTests : IDisposable
 
         Start(booted, c.WithEnter);
         var refs = Refecrences.sharedInstance!;
-        Assert.Equal(c.StartsLevel, Array.FindIndex(refs.lvls, l => l.ActiveSelf));
+        // The level list keeps empty places for levels still to come.
+        Assert.Equal(c.StartsLevel == LastLevel ? refs.MadeLevels.Last() : c.StartsLevel, Array.FindIndex(refs.lvls, l => l is { ActiveSelf: true }));
         Assert.True(UI_Handler.sharedInstance!.isLevelStarted);
         Assert.DoesNotContain(booted.Log.Lines, l => l.StartsWith("Error in") || l.Contains("Exception"));
         c.Check(this, booted);
@@ -172,7 +174,8 @@ public sealed class SavedDataFaultTests : IDisposable
     // A longer story's save: played at the last level there is, its number kept for that story.
     private void KeptBeyond(Booted b, string key, int saved)
     {
-        Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level (1); it is read as 1 and kept as it is.", b.Log.Lines);
+        int last = Refecrences.sharedInstance!.lvls.Length - 1;
+        Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level ({last}); it is read as {last} and kept as it is.", b.Log.Lines);
         Assert.Equal(saved, b.Prefs.GetInt(key));
     }
 

@@ -126,9 +126,7 @@ internal sealed class MaterialColorTrack(SceneObject target, Renderer renderer, 
 
     public override void Apply(Vector4 value)
     {
-        var c = new Color(value.X, value.Y, value.Z, value.W);
-        var material = renderer.Material;
-        if (!material.HasColor(property) || material.GetColor(property) != c) material.SetColor(property, c);
+        renderer.SetColor(property, new Color(value.X, value.Y, value.Z, value.W));
     }
 }
 

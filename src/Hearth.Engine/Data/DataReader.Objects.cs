@@ -81,7 +81,7 @@ internal sealed partial class DataReader
                 var hint = table.Suggest(key) is { } near ? $" (did you mean '{near}'?)" : "";
                 throw Error(keyNode, $"{type.Name} has no public field or settable property '{key}'{hint}");
             }
-            list.Add(new MemberAssignment(member, PlanValue(value, member.Type, $"'{key}' of {type.Name}"), File, LineOf(value)));
+            list.Add(new MemberAssignment(member, PlanValue(value, member.Type, $"'{key}' of {type.Name}", member.PassedValue), File, LineOf(value)));
         }
         return list.ToArray();
     }

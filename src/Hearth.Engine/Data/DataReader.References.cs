@@ -102,9 +102,10 @@ internal sealed partial class DataReader
 
     /// <summary>
     /// A list of <c>{target: Path, component: Type, operation: Name, argument: value}</c>; without a
-    /// component the call goes to the object itself (SetActive, Destroy).
+    /// component the call goes to the object itself (SetActive, Destroy). A control's list that
+    /// passes a live value lets a call leave out an argument of that value's type.
     /// </summary>
-    private ValuePlan PlanEvents(YamlNode node, string what)
+    private ValuePlan PlanEvents(YamlNode node, string what, Type? passedValue)
     {
         var calls = new List<EventCallPlan>();
         foreach (var item in Sequence(node, $"{what} (a list of calls)"))
@@ -126,8 +127,9 @@ internal sealed partial class DataReader
                 if (parameters.Count == 0) throw Error(argumentNode, $"{owner}.{operation} takes no argument");
                 argument = PlanArgument(argumentNode, parameters, $"the argument of {owner}.{operation}");
             }
-            else if (!takesNone && parameters.All(p => p.IsValueType))
-                throw Error(operationNode, $"{owner}.{operation} needs an argument ({string.Join(" or ", parameters.Select(p => p.Name))})");
+            else if (!takesNone && parameters.All(p => p.IsValueType) && !(passedValue is not null && parameters.Any(p => Accepts(p, passedValue))))
+                throw Error(operationNode, $"{owner}.{operation} needs an argument ({string.Join(" or ", parameters.Select(p => p.Name))})"
+                    + (passedValue is null ? "" : $"; this list passes a {passedValue.Name}"));
 
             var targetNode = Required(map, "target", "an event call");
             var target = new ReferenceTarget(component is null ? ReferenceKind.Object : ReferenceKind.Component, component);
@@ -138,11 +140,16 @@ internal sealed partial class DataReader
         return new EventListPlan(calls.ToArray());
     }
 
+    /// <summary>Whether a parameter takes the passed value as it is or as a number of another width.</summary>
+    private static bool Accepts(Type parameter, Type passed) =>
+        parameter.IsAssignableFrom(passed) || (IsNumber(parameter) && IsNumber(passed));
+
     /// <summary>Whether the operation can be called without an argument, and the types it accepts as one.</summary>
     private static (bool TakesNone, IReadOnlyList<Type> Parameters) Signature(Type? component, string operation)
     {
         if (component is null)
             return operation switch { nameof(SceneObject.SetActive) => (false, [typeof(bool)]), nameof(SceneObject.Destroy) => (true, []), _ => (false, []) };
+        if (operation == EventCall.Enabled) return (false, [typeof(bool)]);
         var table = OperationTable.For(component);
         if (!table.Has(operation)) return (false, []);
         bool none = component.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == operation && m.GetParameters().Length == 0);

@@ -7,7 +7,7 @@ namespace Hearth.Engine;
 // Values by the type of the member they go to.
 internal sealed partial class DataReader
 {
-    private ValuePlan PlanValue(YamlNode node, Type type, string what)
+    private ValuePlan PlanValue(YamlNode node, Type type, string what, Type? passedValue = null)
     {
         if (IsNull(node))
             return !type.IsValueType || Nullable.GetUnderlyingType(type) is not null
@@ -15,7 +15,7 @@ internal sealed partial class DataReader
                 : throw Error(node, $"{what} needs a value");
         type = Nullable.GetUnderlyingType(type) ?? type;
 
-        if (type == typeof(EventList)) return PlanEvents(node, what);
+        if (type == typeof(EventList)) return PlanEvents(node, what, passedValue);
         if (IsSceneType(type)) return PlanSceneReference(node, type, what);
         if (type == typeof(Prefab)) return PlanPrefab(node, what);
         if (IsResourceMapping(node, type, out var resourceName)) return PlanResource(resourceName, type);

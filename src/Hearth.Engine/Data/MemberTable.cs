@@ -15,6 +15,7 @@ internal sealed class DataMember
         Name = field.Name;
         Type = field.FieldType;
         CanRead = true;
+        PassedValue = field.GetCustomAttribute<PassesValueAttribute>()?.ValueType;
     }
 
     public DataMember(PropertyInfo property)
@@ -23,11 +24,15 @@ internal sealed class DataMember
         Name = property.Name;
         Type = property.PropertyType;
         CanRead = property.GetMethod is { IsPublic: true };
+        PassedValue = property.GetCustomAttribute<PassesValueAttribute>()?.ValueType;
     }
 
     public string Name { get; }
     public Type Type { get; }
     public bool CanRead { get; }
+
+    /// <summary>For a control's event list, the live value it hands to calls without an argument.</summary>
+    public Type? PassedValue { get; }
 
     public void Set(object target, object? value)
     {

@@ -36,19 +36,28 @@ public sealed record EventCall(object Target, string Operation, object? Argument
     /// <summary>The operations a scene object itself offers to event lists.</summary>
     public static readonly IReadOnlyList<string> SceneObjectOperations = ["SetActive", "Destroy"];
 
+    /// <summary>The operation every component offers: switch it on (true) or off (false).</summary>
+    public const string Enabled = "enabled";
+
     public void Invoke()
     {
         switch (Target)
         {
+            case Component c when Component.Exists(c) && Operation == Enabled:
+                c.Enabled = ToBool(Argument);
+                break;
             case Component c when Component.Exists(c):
                 if (!c.Operations.TryInvoke(c, Operation, Argument))
                     c.Runtime.Log.Write($"Event call {c.GetType().Name}.{Operation} found no such operation on '{c.Name}'.");
                 break;
             case SceneObject o when !o.IsDestroyed:
-                if (Operation == "SetActive") o.SetActive(Argument is bool b ? b : Convert.ToBoolean(Argument, System.Globalization.CultureInfo.InvariantCulture));
+                if (Operation == "SetActive") o.SetActive(ToBool(Argument));
                 else if (Operation == "Destroy") o.Destroy();
                 else o.Runtime.Log.Write($"Event call {Operation} is not an operation of the scene object '{o.Name}'.");
                 break;
         }
     }
+
+    private static bool ToBool(object? argument) =>
+        argument is bool b ? b : Convert.ToBoolean(argument, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -44,6 +44,10 @@ public sealed class Material
 
     public Color GetColor(string property) => colors.TryGetValue(Canonical(property), out var c) ? c : Color.White;
 
+    /// <summary>True when the property already reads as <paramref name="value"/>, its default included.</summary>
+    public bool Shows(string property, Color value) =>
+        colors.TryGetValue(Canonical(property), out var c) ? c == value : value == (Canonical(property) == EmissionColor ? Color.Black : Color.White);
+
     public void SetColor(string property, Color value)
     {
         colors[Canonical(property)] = value;

@@ -38,6 +38,7 @@ public sealed class InputField : UiControl
     public float CaretBlinkSeconds = 0.5f;
 
     /// <summary>Runs when editing ends; calls without an argument of their own receive the text.</summary>
+    [PassesValue(typeof(string))]
     public EventList OnEndEdit = new();
 
     public event Action<string>? EditEnded;

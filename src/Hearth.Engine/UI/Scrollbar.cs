@@ -15,6 +15,7 @@ public sealed class Scrollbar : UiControl, IUiDragTarget
     public RectTransform? Handle;
 
     /// <summary>Runs on every change; calls without an argument of their own receive the new value.</summary>
+    [PassesValue(typeof(float))]
     public EventList OnValueChanged = new();
 
     public event Action<float>? ValueChanged;

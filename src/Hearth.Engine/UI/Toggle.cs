@@ -32,6 +32,7 @@ public sealed class Toggle : UiControl
     }
 
     /// <summary>Runs on every change; calls without an argument of their own receive the new state.</summary>
+    [PassesValue(typeof(bool))]
     public EventList OnValueChanged = new();
 
     public event Action<bool>? ValueChanged;

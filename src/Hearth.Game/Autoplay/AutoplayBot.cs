@@ -14,6 +14,8 @@ public sealed class AutoplayBot : IAutoplay
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
     private const double LevelTimeLimit = 300;
+    private const double ScreenPressInterval = 1.2;
+    private static readonly string[] ScreenOperations = [nameof(Ipad_Handler.BuyItem), nameof(Ipad_Handler.SendInvitation)];
 
     private static readonly HashSet<string> TargetTags =
         [StoryTags.Usable, StoryTags.UsableWithAction, StoryTags.Open_Able, StoryTags.door, StoryTags.Drawer, StoryTags.pickToy, StoryTags.dropToy];
@@ -36,6 +38,8 @@ public sealed class AutoplayBot : IAutoplay
     private int lastStep = -1;
     private Scene? leftScene;
     private bool targetShown;
+    private bool barShown;
+    private double lastScreenPress = -99;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
 
@@ -60,7 +64,7 @@ public sealed class AutoplayBot : IAutoplay
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N bar", "level N screen", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -109,6 +113,13 @@ public sealed class AutoplayBot : IAutoplay
             if (!tapper.Busy) tapper.Tap(prompt.NotNowButton);
             return true;
         }
+        // A tap meant for an ad's close button that lands after the ad went hits the pause button
+        // under it: play on, as a player would.
+        if (UI_Handler.sharedInstance is { gamePausePanel.ActiveInHierarchy: true })
+        {
+            if (!tapper.Busy && tapper.ButtonCalling(nameof(UI_Handler.Resume)) is { } resume) tapper.Tap(resume);
+            return true;
+        }
         return false;
     }
 
@@ -137,7 +148,7 @@ public sealed class AutoplayBot : IAutoplay
 
     private void BeginLevel()
     {
-        int level = levels is null ? (selection.All ? 0 : selection.Levels(0)[0]) : levels[index];
+        int level = levels is null ? (selection.All ? 0 : selection.Levels([])[0]) : levels[index];
         if (ChooseInMenu(level)) return;
         // What the menu's level choice does: save the level and go to the house.
         runtime.Preferences.SetInt(SavedKeys.currentLvl, level);
@@ -181,6 +192,7 @@ public sealed class AutoplayBot : IAutoplay
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
+            barShown = false;
             levelStart = Now;
             Enter(Phase.Playing);
             return;
@@ -199,10 +211,10 @@ public sealed class AutoplayBot : IAutoplay
     /// <summary>The levels asked for, once the story scene tells how many there are; false when some do not exist.</summary>
     private bool CountLevels()
     {
-        int count = Refecrences.sharedInstance?.lvls.Length ?? 0;
-        levels = selection.Levels(count);
-        if (levels.Count > 0 && levels.All(l => l >= 0 && l < count)) return true;
-        report($"autoplay: the game has {count} levels; '{string.Join(",", levels)}' asks for others");
+        var made = Refecrences.sharedInstance?.MadeLevels.ToArray() ?? [];
+        levels = selection.Levels(made);
+        if (levels.Count > 0 && levels.All(made.Contains)) return true;
+        report($"autoplay: the game has levels {string.Join(",", made)}; '{string.Join(",", levels)}' asks for others");
         Failed++;
         Finished = true;
         return false;
@@ -242,9 +254,15 @@ public sealed class AutoplayBot : IAutoplay
         if (player is null || camera is null) return;
         aim.Observe(camera);
 
-        if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        if (ActionSceneRunning(step))
+        {
+            // The step's timed scene plays; its bar is worth a picture once per level.
+            if (!barShown) Moment?.Invoke($"level {CurrentLevel} bar");
+            barShown = true;
+        }
+        else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
-        // Otherwise a scripted step runs by itself: wait.
+        else PressScreenButton();
     }
 
     /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
@@ -294,6 +312,22 @@ public sealed class AutoplayBot : IAutoplay
         if (levels is null) Finished = true;
     }
 
+    /// <summary>
+    /// A screen that a step shows (the tablet) is used by its buttons, a press a second, as a
+    /// player reads; any other scripted step runs by itself, and the bot waits.
+    /// </summary>
+    private void PressScreenButton()
+    {
+        if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
+        foreach (var operation in ScreenOperations)
+            if (tapper.ButtonCalling(operation) is { } button)
+            {
+                Moment?.Invoke($"level {CurrentLevel} screen");
+                lastScreenPress = Now;
+                tapper.Tap(button);
+                return;
+            }
+    }
 
     private static string Describe(Level_Handler level)
     {

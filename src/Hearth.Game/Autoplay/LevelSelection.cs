@@ -9,7 +9,7 @@ public sealed class LevelSelection
 
     private LevelSelection(bool all) => All = all;
 
-    /// <summary>Every level of the game, counted once the story scene is loaded.</summary>
+    /// <summary>Every level the game has made, known once the story scene is loaded.</summary>
     public bool All { get; }
 
     public static LevelSelection Parse(string text)
@@ -34,8 +34,8 @@ public sealed class LevelSelection
     /// <summary>The highest level asked for by number; -1 for "all".</summary>
     public int Highest => ranges.Count == 0 ? -1 : ranges.Max(r => r.Last);
 
-    /// <summary>The levels in order, given the number of levels the game holds.</summary>
-    public IReadOnlyList<int> Levels(int levelCount) =>
-        All ? Enumerable.Range(0, levelCount).ToArray()
+    /// <summary>The levels asked for, in order, given the numbers of the levels the game has made.</summary>
+    public IReadOnlyList<int> Levels(IEnumerable<int> madeLevels) =>
+        All ? madeLevels.Order().ToArray()
             : ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
 }

@@ -31,9 +31,19 @@ public class LevelCards : Component
             card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(
                 (column - (inRow - 1) / 2f) * spacing.X, ((rows - 1) / 2f - row) * spacing.Y);
             SetText(card, "Badge/Number", (i + 1).ToString());
-            SetText(card, "Title", levels.Titles[i]);
             int level = i;
-            card.GetComponent<Button>()!.Clicked += () => menu!.PlayLevel(level);
+            var button = card.GetComponent<Button>()!;
+            if (levels.IsMade(i))
+            {
+                SetText(card, "Title", levels.Titles[i]);
+                button.Clicked += () => menu!.PlayLevel(level);
+            }
+            else
+            {
+                // A number kept for a level still to come: its card waits, whatever is unlocked.
+                SetText(card, "Title", "Coming soon");
+                button.Interactable = false;
+            }
             card.SetActive(true);
             cards[i] = card;
             locks[i] = card.Find("Lock") ?? throw new InvalidOperationException("A level card needs a child named Lock.");

@@ -5,6 +5,20 @@ namespace Hearth.Game;
 /// <summary>The rule that saves progress when a story level is completed, and how saved level numbers are read.</summary>
 public static class LevelProgress
 {
+    /// <summary>
+    /// Moves a saved current level that is not made (a number kept for a level still to come) on to
+    /// the level that is played in its place, and unlocks that one as far as the number was. A
+    /// number beyond the list (a save from a longer story) is kept as it is.
+    /// </summary>
+    public static void SkipUnmade(Preferences prefs, Refecrences levels)
+    {
+        int saved = prefs.GetInt(SavedKeys.currentLvl);
+        if (saved < 0 || saved >= levels.lvls.Length || levels.HasLevel(saved)) return;
+        int played = levels.PlayableLevel(saved);
+        prefs.SetInt(SavedKeys.currentLvl, played);
+        if (prefs.GetInt(SavedKeys.playedLevels) == saved && played > saved) prefs.SetInt(SavedKeys.playedLevels, played);
+    }
+
     /// <summary>Advances the saved current level (wrapping after the last one) and unlocks it.</summary>
     public static void SaveCompletedLevel(Preferences prefs, int levelCount)
     {

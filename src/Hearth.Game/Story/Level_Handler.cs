@@ -84,6 +84,10 @@ public class Level_Handler : Component
 
     public void LevelComplete() => UI_Handler.sharedInstance?.levelCompleted();
 
+    /// <summary>True when <paramref name="o"/> is the current step of the running level.</summary>
+    public static bool IsCurrentStep(SceneObject o) =>
+        Game_Handler.sharedInstance?.lvlManager is { } level && level.lvlStepNo < level.lvlSteps.Length && level.lvlSteps[level.lvlStepNo] == o;
+
     /// <summary>The level look from the player toward the step, with world up.</summary>
     private Quaternion FacingRotation(SceneObject step)
     {

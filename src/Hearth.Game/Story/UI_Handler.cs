@@ -69,8 +69,13 @@ public class UI_Handler : Component
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
         var refs = Refecrences.sharedInstance;
-        // A save from a longer story, or a damaged one, plays a level that exists.
-        if (refs is { lvls.Length: > 0 }) currentLvl = LevelProgress.Clamp(currentLvl, refs.lvls.Length);
+        if (refs is { lvls.Length: > 0 })
+        {
+            // A number kept for a level still to come moves on to the next level that is made; a
+            // save from a longer story, or a damaged one, plays a level that exists and keeps its number.
+            LevelProgress.SkipUnmade(Runtime.Preferences, refs);
+            currentLvl = refs.PlayableLevel(Runtime.Preferences.GetInt(SavedKeys.currentLvl));
+        }
         var titles = refs?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
         NotificationCenter.DefaultCenter.AddObserver(this, StoryNotifications.UseItem);
@@ -206,6 +211,7 @@ public class UI_Handler : Component
         pausebtn!.SetActive(false);
         Play(CompleteSound);
         LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
+        LevelProgress.SkipUnmade(Runtime.Preferences, Refecrences.sharedInstance);
         Schedule(nameof(ShowAdHere), 2f);
         Schedule(nameof(RateUs), 1f);
         Game_Handler.sharedInstance!.DisableBSound();

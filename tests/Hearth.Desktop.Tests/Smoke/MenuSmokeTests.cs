@@ -4,7 +4,7 @@ namespace Hearth.Desktop.Tests.Smoke;
 public class MenuSmokeTests
 {
     // Centres in a 1280×720 window (the menu's canvas is laid out at 1920×1080 and scaled by 2/3).
-    private static readonly (int X, int Y) Levels = (640, 507), Profile = (640, 600), FirstCard = (543, 400);
+    private static readonly (int X, int Y) Levels = (640, 507), Profile = (640, 600), FirstCard = (157, 290); // the first of two rows of cards
     private static readonly (int X, int Y) StartDay = (640, 500), Home = (640, 493), AdClose = (1233, 40);
     private static readonly (int X, int Y) NameField = (640, 363), Next = (640, 470), ThirdPicture = (793, 270), Save = (640, 587);
 

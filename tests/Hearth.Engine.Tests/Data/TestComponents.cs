@@ -86,6 +86,8 @@ public sealed class Recorder : Component
     public void Note(string text) => calls.Add($"{label}:Note({text})");
     public void SetLevel(int level) => calls.Add($"{label}:SetLevel({level})");
     public void Follow(Transform who) => calls.Add($"{label}:Follow({who.SceneObject.Name})");
+    public void SetLit(bool on) => calls.Add($"{label}:SetLit({on})");
+    public void SetVolume(float volume) => calls.Add($"{label}:SetVolume({volume})");
 }
 
 public abstract class AbstractPart : Component;

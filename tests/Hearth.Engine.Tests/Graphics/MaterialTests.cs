@@ -48,4 +48,49 @@ public class MaterialTests
         copy.Color = Color.Red;
         Assert.Equal(Color.Green, renderer.Color);
     }
+
+    [Fact]
+    public void Writing_a_colour_through_one_renderer_copies_the_shared_material_for_it_alone()
+    {
+        var runtime = new Runtime();
+        var shared = new Material("Glass") { Tiling = 2 };
+        shared.Color = new Color(1f, 1f, 1f, 1f);
+        var first = new SceneObject("Vase").AddComponent<MeshRenderer>();
+        var second = new SceneObject("Jug").AddComponent<SkinnedMeshRenderer>();
+        first.Material = shared;
+        second.Material = shared;
+
+        first.Color = first.Color; // the same colour changes nothing and copies nothing
+        Assert.False(first.HasOwnMaterial);
+
+        first.SetColor("_Color", new Color(1f, 1f, 1f, 0.5f));
+        var own = first.Material;
+        first.SetColor("_BaseColor", new Color(1f, 1f, 1f, 0.25f));
+
+        Assert.NotSame(shared, own);
+        Assert.Same(own, first.Material);
+        Assert.Equal(2, own.Tiling);
+        Assert.Equal(0.25f, first.GetColor("_Color").A);
+        Assert.Equal(1f, shared.Color.A);
+        Assert.Same(shared, second.Material);
+        Assert.Equal(1f, second.Color.A);
+
+        first.Material = shared;
+        Assert.False(first.HasOwnMaterial);
+    }
+
+    [Fact]
+    public void A_copy_of_an_object_keeps_sharing_its_named_material_until_it_is_written()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.LoadEmpty("Test");
+        var shared = new Material("Glass");
+        SharedAssets.Mark(shared);
+        var original = new SceneObject("Vase").AddComponent<MeshRenderer>();
+        original.Material = shared;
+        var copy = Templates.Instantiate(original.SceneObject).GetComponent<MeshRenderer>()!;
+        Assert.Same(shared, copy.Material);
+        copy.Color = Color.Red;
+        Assert.Equal(Color.White, original.Color);
+    }
 }

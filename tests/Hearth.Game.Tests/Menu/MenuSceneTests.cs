@@ -38,11 +38,15 @@ public class MenuSceneTests
         var cards = Cards(w);
         var titles = cards.Select(c => c.Find("Title")!.GetComponent<Text>()!.Value).ToList();
         var numbers = cards.Select(c => c.Find("Badge/Number")!.GetComponent<Text>()!.Value).ToList();
+        var pressable = cards.Select(c => c.GetComponent<Button>()!.Interactable).ToList();
 
         w.Runtime.Scenes.LoadNow(GameScenes.Game_Scene);
         var story = Refecrences.sharedInstance!;
         Assert.Equal(story.lvls.Length, cards.Count);
-        Assert.Equal(story.orderTitles.Take(story.lvls.Length), titles);
+        // A number kept for a level still to come has a card that waits and cannot be pressed.
+        Assert.Equal(story.orderTitles.Take(story.lvls.Length).Select((t, i) => story.HasLevel(i) ? t : "Coming soon"), titles);
+        Assert.Equal(Enumerable.Range(0, cards.Count).Select(story.HasLevel), pressable);
+        Assert.Contains(false, pressable);
         Assert.Equal(Enumerable.Range(1, cards.Count).Select(n => n.ToString()), numbers);
     }
 
@@ -86,8 +90,11 @@ public class MenuSceneTests
     }
 
     [Theory]
-    [InlineData(7, 1)]
+    // A save from a longer story plays the last level there is.
+    [InlineData(99, 8)]
     [InlineData(-4, 0)]
+    // A number kept for a level still to come plays the next level made.
+    [InlineData(4, 6)]
     public void The_story_plays_a_level_that_exists_whatever_the_save_says(int saved, int played)
     {
         using var w = new StoryScenesWorld();

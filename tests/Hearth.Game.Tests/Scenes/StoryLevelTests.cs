@@ -45,10 +45,11 @@ public sealed class StoryLevelTests : IDisposable
         Assert.False(play.Hud.pausebtn!.ActiveSelf);
         Assert.NotNull(w.ButtonCalling("NextLevel"));
 
-        int levels = play.Refs.lvls.Length;
-        bool last = level == levels - 1;
-        Assert.Equal(last ? 0 : level + 1, w.Prefs.GetInt(SavedKeys.currentLvl));
-        Assert.Equal(last ? 0 : level + 1, w.Prefs.GetInt(SavedKeys.playedLevels));
+        // The next level is the next one made: numbers kept for levels still to come are passed over.
+        int next = play.Refs.MadeLevels.Where(n => n > level).DefaultIfEmpty(0).First();
+        bool last = next == 0;
+        Assert.Equal(next, w.Prefs.GetInt(SavedKeys.currentLvl));
+        Assert.Equal(next, w.Prefs.GetInt(SavedKeys.playedLevels));
         Assert.Equal(last ? 1 : 0, w.Prefs.GetInt(SavedKeys.GameCmp));
     }
 }

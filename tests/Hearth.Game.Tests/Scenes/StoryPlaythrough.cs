@@ -69,6 +69,8 @@ internal sealed class StoryPlaythrough
         {
             Assert.Equal(i, Level.lvlStepNo);
             UseCurrentStep();
+            // An action item's timed scene moves the level on when it ends, not at the tap.
+            if (i < steps - 1) w.Until(() => Level.lvlStepNo > i, 3f, $"the end of step {i}");
             // The next step is marked 0.7 s after the post.
             w.Seconds(0.8f);
             afterStep?.Invoke(i);

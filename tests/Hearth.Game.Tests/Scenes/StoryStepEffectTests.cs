@@ -37,11 +37,12 @@ public sealed class StoryStepEffectTests : IDisposable
     }
 
     [Fact]
-    public void Good_morning_opens_the_warmer_feeds_the_baby_puts_the_bottle_down_and_gives_the_soother()
+    public void Good_morning_opens_the_warmer_warms_the_milk_feeds_the_baby_puts_the_bottle_down_and_gives_the_soother()
     {
         Play(0,
         [
-            new(["Props/Warmer/Bottle"], [], Nothing, Pose.crying),
+            new(["Props/Warmer/Switch"], ["Props/Warmer/Bottle", "Props/Warmer/Glow"], Nothing, Pose.crying),
+            new(["Props/Warmer/Bottle"], ["Props/Warmer/Switch", "Props/Warmer/Glow", "Props/WarmBar"], Nothing, Pose.crying),
             new([], ["Props/Warmer/Bottle"], 0, Pose.crying),
             new(["Baby/Feeder"], ["Baby/Mouth"], Nothing, Pose.feeding),
             new([], ["Baby/Feeder"], 0, Pose.feeding),
@@ -56,8 +57,8 @@ public sealed class StoryStepEffectTests : IDisposable
             Assert.False(lid.GetComponent<Collider>()!.Enabled);
             Assert.Equal("openDoor", lid.GetComponent<Animator>() is { Enabled: true } a ? a.CurrentState : null);
         });
-        // The first level teaches picking up, putting down and opening for good.
-        Assert.Equal([1, 1, 1], new[] { SavedKeys.pick1Tut, SavedKeys.put1Tut, SavedKeys.openTut }.Select(w.Prefs.GetInt));
+        // The first level teaches picking up, putting down, opening and acting with an item for good.
+        Assert.Equal([1, 1, 1, 1], new[] { SavedKeys.pick1Tut, SavedKeys.put1Tut, SavedKeys.openTut, SavedKeys.interact1Tut }.Select(w.Prefs.GetInt));
     }
 
     [Fact]
