@@ -18,6 +18,7 @@ public static class CommandLine
           --autoplay LEVELS   let the bot play story levels (e.g. 0-1, 3, all); exit 0 when all completed
           --autoplay free[:SECONDS]  let the bot play the free game (60 s by default); exit 0 when it never ended
           --autoplay-shots DIR  with --autoplay in the window: save a picture of each order, target and completion
+          --tour DIR          walk the camera through a fixed list of spots, one picture each into DIR, then quit
           --screenshot PATH   save the last frame as a PNG before quitting
           --stats             print frame-time statistics at exit (vsync and frame cap off)
           --log-level LEVEL   what the log file holds: debug, info (default), warning or error;
@@ -70,6 +71,7 @@ public sealed record Options
     /// <summary>Seconds of free game for the bot, from "--autoplay free[:SECONDS]".</summary>
     public double? AutoplayFree { get; init; }
     public string? AutoplayShots { get; init; }
+    public string? Tour { get; init; }
     public LogLevel? LogLevel { get; init; }
 
     public static Options Parse(IReadOnlyList<string> args)
@@ -94,6 +96,7 @@ public sealed record Options
                 "--stats" => o with { Stats = true },
                 "--autoplay" => WithAutoplay(o, Value()),
                 "--autoplay-shots" => o with { AutoplayShots = PathValue() },
+                "--tour" => o with { Tour = PathValue() },
                 "--log-level" => o with { LogLevel = Level(Value()) },
                 "--help" or "-h" => o with { Help = true },
                 var unknown => throw new UsageException($"unknown option '{unknown}'."),
@@ -121,6 +124,8 @@ public sealed record Options
     public Options Checked(IReadOnlyList<string> buildList, Func<int> levelCount)
     {
         var checkedOptions = this;
+        if (Tour is not null && (Headless || Autoplay is not null || AutoplayFree is not null))
+            throw new UsageException("--tour takes its pictures in the window, on its own: not with --headless or --autoplay.");
         if (Scene is { } scene) checkedOptions = checkedOptions with { Scene = SceneName(scene, buildList) };
         if (Autoplay is { All: false } levels && levelCount() is var count && levels.Highest >= count)
             throw new UsageException(count == 0 ? "--autoplay: the game has no story levels."

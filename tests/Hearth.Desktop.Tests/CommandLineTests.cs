@@ -65,6 +65,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--data-dir", "a\0b"], "--data-dir: 'a\0b' is not a usable path" },
         { ["--screenshot", ""], "--screenshot needs a path" },
         { ["--autoplay-shots", " "], "--autoplay-shots needs a path" },
+        { ["--tour", "pictures"], "--tour takes its pictures in the window" },
+        { ["--tour", ""], "--tour needs a path" },
         { ["--log-level", "loud"], "--log-level needs debug, info, warning or error, not 'loud'" },
         { ["--window", "99999x1"], "--window needs a size like 1280x720" },
     };

@@ -35,7 +35,7 @@ public sealed class FramePlan
         var eye = Camera.Transform.Position;
         RenderCollector.Collect(runtime, eye, List);
         if (Statics.Differs(List.Statics))
-            Statics.Rebuild(List.Statics, RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]));
+            Statics.Rebuild(List.Statics, RoomLayout.Of([.. runtime.Scenes.Persistent.Roots, .. runtime.Scenes.Active.Roots]), List.Lights.Lamps);
         ViewProjection = Camera.ViewMatrix * Camera.ProjectionMatrix(aspect);
         var frustum = Frustum = new Frustum(ViewProjection);
         Rooms.Update(CullByRoom ? Statics.Rooms : RoomMap.None, ViewProjection, eye);

@@ -19,6 +19,9 @@ public sealed class LightRig
     public Vector3 Ambient { get; private set; }
     public IReadOnlyList<(Vector3 Position, Vector3 Color, float Range)> Points => points;
 
+    /// <summary>Every point light of the frame, not only those the shader gets.</summary>
+    public IReadOnlyList<PointLight> Lamps => candidates;
+
     private DirectionalLight? sun;
     private Vector3 ambientSum;
     private bool anyAmbient;

@@ -30,30 +30,35 @@ public sealed class StaticBatcher
     public RoomMap Rooms { get; private set; } = RoomMap.None;
     public int Generation { get; private set; }
 
-    /// <summary>Rebuilds when <paramref name="statics"/> differ from last time; true when it did.</summary>
-    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics)
+    /// <summary>
+    /// Rebuilds when <paramref name="statics"/> differ from last time; true when it did. The light of
+    /// <paramref name="lamps"/> is baked in (lamps that only dim later do not rebuild).
+    /// </summary>
+    public bool Update(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, IReadOnlyList<PointLight>? lamps = null)
     {
         if (!Differs(statics)) return false;
-        Rebuild(statics, RoomMap.None);
+        Rebuild(statics, RoomMap.None, lamps);
         return true;
     }
 
     /// <summary>Whether <paramref name="statics"/> differ from those of the last rebuild.</summary>
     public bool Differs(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics) => !built || Signature(statics) != signature;
 
-    /// <summary>Merges <paramref name="statics"/> anew, by the rooms of <paramref name="rooms"/>.</summary>
-    public void Rebuild(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap rooms)
+    /// <summary>Merges <paramref name="statics"/> anew, by the rooms of <paramref name="rooms"/>, with the light of <paramref name="lamps"/> baked in.</summary>
+    public void Rebuild(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap rooms, IReadOnlyList<PointLight>? lamps = null)
     {
         signature = Signature(statics);
         built = true;
         Rooms = rooms;
-        Batches = Merge(statics, Rooms);
+        Batches = Merge(statics, Rooms, lamps);
         Generation++;
     }
 
-    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap? rooms = null)
+    /// <summary>The batches of <paramref name="statics"/>, with baked light when <paramref name="lamps"/> are given.</summary>
+    public static List<StaticBatch> Merge(IReadOnlyList<(MeshRenderer Renderer, Mesh Mesh, Matrix4x4 World)> statics, RoomMap? rooms = null, IReadOnlyList<PointLight>? lamps = null)
     {
         rooms ??= RoomMap.None;
+        var lit = lamps is null ? null : StaticLight.Bake(statics, lamps);
         // The rooms' walls cut too, so that a piece of a cell lies in one room.
         var grid = new PatchGrid(PatchSize,
             rooms.Rooms.SelectMany(r => r.Floors).SelectMany(f => new[] { f.Min.X, f.Max.X }),
@@ -74,8 +79,12 @@ public sealed class StaticBatcher
             builder.Append(mesh, world, tint);
         }
         // Small things first, walls and floors last: what is drawn first hides the fragments behind it.
-        foreach (var (renderer, mesh, world) in statics.OrderBy(s => Volume(s.Mesh.Bounds.Transformed(s.World))))
+        foreach (int index in Enumerable.Range(0, statics.Count).OrderBy(i => Volume(statics[i].Mesh.Bounds.Transformed(statics[i].World))))
         {
+            var (renderer, source, sourceWorld) = statics[index];
+            // Baked meshes come in world space, their light in the vertex colours.
+            var mesh = lit is null ? source : lit[index];
+            var world = lit is null ? sourceWorld : Matrix4x4.Identity;
             var surface = Surface.Of(renderer.Material);
             var bounds = mesh.Bounds.Transformed(world);
             // What a room holds stays whole when small; the rest is cut wherever it crosses a cell's side.

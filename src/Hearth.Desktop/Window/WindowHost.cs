@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hearth.Engine;
+using Hearth.Game;
 using Raylib_cs;
 
 namespace Hearth.Desktop;
@@ -22,6 +23,7 @@ public sealed class WindowHost
         DataDir = options.DataDir is { } d ? Path.GetFullPath(d) : null,
         Screenshot = options.Screenshot is { } s ? Path.GetFullPath(s) : null,
         AutoplayShots = options.AutoplayShots is { } a ? Path.GetFullPath(a) : null,
+        Tour = options.Tour is { } t ? Path.GetFullPath(t) : null,
     };
 
     public int Run()
@@ -74,7 +76,8 @@ public sealed class WindowHost
             var bot = AutoplaySession.Attach(runtime, options);
             if (bot is not null && options.AutoplayShots is { } shots)
                 bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
-            var stats = Loop(runtime, renderer, bot);
+            var tour = TourSession.Attach(runtime, options, path => pendingShot = path);
+            var stats = Loop(runtime, renderer, bot, tour);
             if (options.Stats) Console.WriteLine(stats.Summary());
             return shotFailed ? 1 : bot?.ExitCode ?? 0;
         }
@@ -99,7 +102,7 @@ public sealed class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
+    private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour)
     {
         var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
         var stats = new FrameStats();
@@ -115,9 +118,10 @@ public sealed class WindowHost
             runtime.Screen.Width = Raylib.GetScreenWidth();
             runtime.Screen.Height = Raylib.GetScreenHeight();
             devices.Poll();
-            runtime.Step(frame == 0 ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), 0.1f));
+            // The tour steps on a fixed frame time so that every run shows the same pictures.
+            runtime.Step(frame == 0 || tour is not null ? PhotoTour.FrameTime : Math.Min(Raylib.GetFrameTime(), 0.1f));
 
-            bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false);
+            bool lastFrame = (options.Frames is { } n && frame + 1 >= n) || (bot?.Finished ?? false) || (tour?.Finished ?? false);
             if (lastFrame && options.Screenshot is { } path) pendingShot = path;
             Raylib.BeginDrawing();
             renderer.Draw(runtime);
