@@ -46,14 +46,16 @@ public sealed class DeviceInput : IInputSource
     private InputDevice? UsedDevice()
     {
         bool pad = false, keys = Device.MouseDelta != System.Numerics.Vector2.Zero;
+        // Plain loops: a method group passed to Exists would allocate a delegate every frame.
         foreach (var b in Bindings.Buttons.Values)
         {
-            keys |= b.Keys.Exists(Device.IsKeyDown) || b.Mouse.Exists(Device.IsMouseButtonDown);
-            pad |= b.Gamepad.Exists(Device.IsGamepadButtonDown);
+            keys |= AnyKeyDown(b.Keys);
+            foreach (var m in b.Mouse) keys |= Device.IsMouseButtonDown(m);
+            foreach (var g in b.Gamepad) pad |= Device.IsGamepadButtonDown(g);
         }
         foreach (var a in Bindings.Axes.Values)
         {
-            keys |= a.Positive.Exists(Device.IsKeyDown) || a.Negative.Exists(Device.IsKeyDown);
+            keys |= AnyKeyDown(a.Positive) || AnyKeyDown(a.Negative);
             pad |= a.Gamepad != GamepadAxis.None && DeadZone(Device.GetGamepadAxis(a.Gamepad)) != 0f;
         }
         return pad ? InputDevice.Gamepad : keys ? InputDevice.KeyboardMouse : null;

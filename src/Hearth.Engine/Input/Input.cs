@@ -19,10 +19,11 @@ public sealed class Input
     private Input() { }
 
     /// <summary>The runtime's input, created on first use and latched in the input phase of every frame.</summary>
-    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(() =>
+    // Asked every frame: the maker takes the runtime as its state, so no closure is built per call.
+    public static Input Of(Runtime runtime) => runtime.Platform.GetOrAdd(runtime, static r =>
     {
         var input = new Input();
-        runtime.Pointers.Pressed += e => { if (e.Id >= PointerRouter.FirstTouchId) input.LastDevice = InputDevice.Touch; };
+        r.Pointers.Pressed += e => { if (e.Id >= PointerRouter.FirstTouchId) input.LastDevice = InputDevice.Touch; };
         return input;
     });
 

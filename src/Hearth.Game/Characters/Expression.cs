@@ -8,11 +8,13 @@ public static class Expressions
     /// <summary>The expression that goes with an animation state: crying, laughing (happy, clapping, waving), sleeping, talking, else calm.</summary>
     public static Expression For(string? state)
     {
-        var s = state?.ToLowerInvariant() ?? "";
-        if (s.Contains("cry")) return Expression.Crying;
-        if (s.Contains("sleep")) return Expression.Sleeping;
-        if (s.Contains("laugh") || s.Contains("happy") || s.Contains("clap") || s.Contains("wav")) return Expression.Laughing;
-        if (s.Contains("talk") || s.Contains("calling")) return Expression.Talking;
+        // Asked every frame for every face: compare without making a lower-case copy.
+        var s = state ?? "";
+        bool Has(string word) => s.Contains(word, StringComparison.OrdinalIgnoreCase);
+        if (Has("cry")) return Expression.Crying;
+        if (Has("sleep")) return Expression.Sleeping;
+        if (Has("laugh") || Has("happy") || Has("clap") || Has("wav")) return Expression.Laughing;
+        if (Has("talk") || Has("calling")) return Expression.Talking;
         return Expression.Calm;
     }
 }

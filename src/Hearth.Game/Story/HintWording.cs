@@ -35,9 +35,17 @@ public class HintWording : Component
 
     protected override void OnFrame() => Write();
 
+    private InputDevice? wroteFor;
+    private InputBindings? wroteWith;
+
+    // Every frame, but the line is made again only when the device or the bindings change.
     private void Write()
     {
         if (GetComponent<Text>() is not { } text) return;
+        var input = Input.Of(Runtime);
+        var bindings = input.Find<DeviceInput>()?.Bindings ?? Defaults;
+        if (wroteFor == input.LastDevice && ReferenceEquals(wroteWith, bindings)) return;
+        (wroteFor, wroteWith) = (input.LastDevice, bindings);
         var line = Line;
         if (text.Value != line) text.Value = line;
     }

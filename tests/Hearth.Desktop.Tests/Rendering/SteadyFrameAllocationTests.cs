@@ -34,6 +34,11 @@ public class SteadyFrameAllocationTests
             }
             // Start-up fills the pools and tables; a few seconds of play settles them.
             for (int i = 0; i < 240; i++) Frame();
+            // Our own small ad answers from the loopback server in its own time: a picture that
+            // arrives and fades in is an event, not the steady frame, so let it land first.
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (runtime.Scenes.Active.FindAll<Hearth.Game.InHouseAdView>().Any(v => !v.IsShown && !v.IsClosed) && DateTime.UtcNow < deadline) Frame();
+            for (int i = 0; i < 60; i++) Frame();
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) Frame();
