@@ -1,7 +1,7 @@
 using Hearth.Bench;
 
 // Runs every benchmark suite, or those whose names are given on the command line.
-var suites = typeof(Program).Assembly.GetTypes()
+var suites = typeof(IBenchmarkSuite).Assembly.GetTypes()
     .Where(t => typeof(IBenchmarkSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmarkSuite)Activator.CreateInstance(t)!)
     .Where(s => args.Length == 0 || args.Contains(s.Name, StringComparer.OrdinalIgnoreCase))

@@ -9,18 +9,22 @@ public sealed class AutoplaySession
     /// <summary>An hour of frames at 60 per second: far more than any set of levels needs.</summary>
     public const int FrameLimit = 60 * 60 * 60;
 
-    private readonly AutoplayBot bot;
+    private readonly IAutoplay bot;
 
-    private AutoplaySession(AutoplayBot bot) => this.bot = bot;
+    private AutoplaySession(IAutoplay bot) => this.bot = bot;
 
+    /// <summary>The story bot for "--autoplay LEVELS", the free-game bot for "--autoplay free[:SECONDS]".</summary>
     public static AutoplaySession? Attach(Runtime runtime, Options options)
     {
-        if (options.Autoplay is not { } levels) return null;
-        var bot = new AutoplayBot(runtime, levels, line =>
+        void Report(string line)
         {
             Console.WriteLine(line);
             runtime.Log.Write("autoplay: " + line);
-        });
+        }
+        IAutoplay? bot = options.AutoplayFree is { } seconds ? new FreeModeBot(runtime, seconds, Report)
+            : options.Autoplay is { } levels ? new AutoplayBot(runtime, levels, Report)
+            : null;
+        if (bot is null) return null;
         bot.Install();
         return new AutoplaySession(bot);
     }
@@ -33,6 +37,6 @@ public sealed class AutoplaySession
         remove => bot.Moment -= value;
     }
 
-    /// <summary>0 when every requested level reached its level-complete panel.</summary>
+    /// <summary>0 when every requested level reached its level-complete panel, or the free game never ended.</summary>
     public int ExitCode => bot.Succeeded ? 0 : 1;
 }

@@ -16,6 +16,7 @@ public static class CommandLine
           --seed N            seed of the random source
           --window WxH        window size (default 1280x720)
           --autoplay LEVELS   let the bot play story levels (e.g. 0-1, 3, all); exit 0 when all completed
+          --autoplay free[:SECONDS]  let the bot play the free game (60 s by default); exit 0 when it never ended
           --autoplay-shots DIR  with --autoplay in the window: save a picture of each order, target and completion
           --screenshot PATH   save the last frame as a PNG before quitting
           --stats             print frame-time statistics at exit (vsync and frame cap off)
@@ -66,6 +67,8 @@ public sealed record Options
     public string? Screenshot { get; init; }
     public bool Stats { get; init; }
     public LevelSelection? Autoplay { get; init; }
+    /// <summary>Seconds of free game for the bot, from "--autoplay free[:SECONDS]".</summary>
+    public double? AutoplayFree { get; init; }
     public string? AutoplayShots { get; init; }
     public LogLevel? LogLevel { get; init; }
 
@@ -89,7 +92,7 @@ public sealed record Options
                 "--window" => o with { Window = WindowSize(Value()) },
                 "--screenshot" => o with { Screenshot = PathValue() },
                 "--stats" => o with { Stats = true },
-                "--autoplay" => o with { Autoplay = Levels(Value()) },
+                "--autoplay" => WithAutoplay(o, Value()),
                 "--autoplay-shots" => o with { AutoplayShots = PathValue() },
                 "--log-level" => o with { LogLevel = Level(Value()) },
                 "--help" or "-h" => o with { Help = true },
@@ -97,6 +100,18 @@ public sealed record Options
             };
         }
         return o;
+    }
+
+    public const double FreeAutoplaySeconds = 60;
+
+    private static Options WithAutoplay(Options o, string text)
+    {
+        if (!text.StartsWith("free", StringComparison.OrdinalIgnoreCase)) return o with { Autoplay = Levels(text), AutoplayFree = null };
+        var rest = text[4..];
+        if (rest.Length == 0) return o with { AutoplayFree = FreeAutoplaySeconds, Autoplay = null };
+        if (rest[0] == ':' && double.TryParse(rest[1..], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s is > 0 and <= 86_400)
+            return o with { AutoplayFree = s, Autoplay = null };
+        throw new UsageException($"--autoplay: '{text}' should be free or free:SECONDS (a number of seconds up to a day).");
     }
 
     /// <summary>

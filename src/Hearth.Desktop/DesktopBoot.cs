@@ -4,8 +4,9 @@ using Hearth.Game;
 namespace Hearth.Desktop;
 
 /// <summary>
-/// The game's runtime as the command line asks for it: the game's own boot, plus the devices
-/// (bindings from the user's settings file) and whatever the window gives, then the first scene.
+/// The game's runtime as the command line asks for it: the game's own boot, plus the desktop's
+/// services, the devices (bindings from the user's settings file) and whatever the window gives,
+/// then the first scene.
 /// </summary>
 public static class DesktopBoot
 {
@@ -13,6 +14,7 @@ public static class DesktopBoot
     public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
     {
         var runtime = GameBoot.CreateRuntime(folders, log, options.Seed, platform);
+        DesktopServices.Install(runtime, folders);
         Input.Of(runtime).Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
         // Headless runs (tests, the bot) note the addresses; the window hands them to the desktop.
         runtime.Platform.Set<IAddressOpener>(options.Headless ? new RecordedAddresses() : new XdgAddressOpener(runtime));

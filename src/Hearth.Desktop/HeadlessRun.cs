@@ -16,6 +16,7 @@ public static class HeadlessRun
             Console.Error.WriteLine($"hearth: {e.Message}");
             return 1;
         }
+        using var finished = runtime; // lets go of the data folder
         var host = new HeadlessHost(runtime);
         var bot = AutoplaySession.Attach(runtime, options);
         int frames = host.Run(options.Frames ?? (bot is null ? 600 : AutoplaySession.FrameLimit), () => bot?.Finished ?? false);

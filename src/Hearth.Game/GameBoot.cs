@@ -35,6 +35,7 @@ public static class GameBoot
         var library = AssetResources.Install(runtime, folder, new TypeRegistry(typeof(GameBoot).Assembly));
         AnimationAssets.Install(runtime, folder.Root);
         ServiceStandIns.Install(runtime, folders);
+        SaveNotice.Install(runtime);
         runtime.Scenes.SetBuildList(BuildList);
         runtime.Scenes.Source = new SceneFiles(library);
         OnScreenControls.Install(runtime);

@@ -53,7 +53,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "1.5"], "--seed needs a whole number" },
         { ["--scene", "Nope"], "no scene 'Nope' in the build" },
         { ["--scene", ""], "--scene needs a scene name or index" },
-        { ["--scene", "99"], "--scene 99: the build holds 8 scenes" },
+        { ["--scene", "99"], $"--scene 99: the build holds {Hearth.Game.GameBoot.BuildList.Length} scenes" },
         { ["--scene", "../scenes/House"], "no scene '../scenes/House' in the build" },
         { ["--autoplay", "99"], "there is no level 99" },
         { ["--autoplay", "0-2147483647"], "there is no level 2147483647" },

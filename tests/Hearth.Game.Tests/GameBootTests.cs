@@ -7,8 +7,10 @@ public sealed class GameBootTests
     [Theory]
     [InlineData(null, "Menu")]
     [InlineData("Showcase", "Showcase")]
-    [InlineData("5", "Showcase")]
-    [InlineData("6", "Sample")]
+    [InlineData("Demo_New", "Demo_New")]
+    [InlineData("3", "Demo_New")]
+    [InlineData("4", "Showcase")]
+    [InlineData("5", "Sample")]
     public void The_first_scene_is_the_menu_or_the_build_scene_named_or_numbered(string? asked, string loaded)
     {
         using var game = new BootedGame();

@@ -15,7 +15,8 @@ public static class InputSettings
     /// </summary>
     public static InputBindings LoadOrCreate(string path, Log log)
     {
-        if (Path.Exists(path))
+        var existing = new FileInfo(path);
+        if ((existing.Exists && existing.Length > 0) || Directory.Exists(path))
         {
             try { return InputBindings.Load(path); }
             catch (SceneDataException e)
@@ -26,10 +27,14 @@ public static class InputSettings
                 return InputBindings.Defaults();
             }
         }
+        // An empty file is what a write cut short by an older build left: it never held bindings.
+        if (existing.Exists) log.Warning($"Input settings '{path}' are empty; the defaults are written again.");
         var defaults = InputBindings.Defaults();
         try { defaults.Save(path); }
-        catch (IOException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
-        catch (UnauthorizedAccessException e) { log.Write($"Input settings could not be written to '{path}': {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Input settings could not be written to '{path}': {e.Message}");
+        }
         return defaults;
     }
 }

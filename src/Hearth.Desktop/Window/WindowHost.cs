@@ -46,8 +46,7 @@ public sealed class WindowHost
         var folders = UserFolders.Resolve(options.DataDir);
         // The window layer's own F12 capture writes screenshotNNN.png into the working directory;
         // keep those out of the user's way in the cache folder (ours go to the pictures folder).
-        Directory.CreateDirectory(folders.Cache);
-        Environment.CurrentDirectory = folders.Cache;
+        EnterCacheFolder(folders.Cache);
         using var log = DesktopBoot.OpenLog(options, folders);
         var fonts = FontSet.FromSystem();
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
@@ -91,6 +90,18 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Works in the cache folder when it can be made; otherwise stays where it is (the data folder's trouble is told with the save's).</summary>
+    internal static bool EnterCacheFolder(string cache)
+    {
+        try
+        {
+            Directory.CreateDirectory(cache);
+            Environment.CurrentDirectory = cache;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot)
     {
         var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
@@ -128,7 +139,16 @@ public sealed class WindowHost
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingShot = keyShot = Path.Combine(UserFolders.Resolve(options.DataDir).Pictures, $"hearth-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            pendingShot = keyShot = FreeShotPath(UserFolders.Resolve(options.DataDir).Pictures, DateTime.Now);
+    }
+
+    /// <summary>A picture name of its own: two presses within one second must not overwrite each other.</summary>
+    internal static string FreeShotPath(string folder, DateTime now)
+    {
+        var stem = Path.Combine(folder, $"hearth-{now:yyyyMMdd-HHmmss}");
+        var path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
     }
 
     /// <summary>

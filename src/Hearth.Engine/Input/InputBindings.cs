@@ -48,7 +48,7 @@ public sealed class InputBindings
 
     public float StickDeadZone { get; set; } = 0.2f;
 
-    /// <summary>Desktop defaults: WASD and arrows, mouse look on the right button, Space, Shift, E/Enter, Esc and a gamepad; arrows, Enter and Esc (pad, A and B) for the UI focus.</summary>
+    /// <summary>Desktop defaults: WASD and arrows, mouse look on the right button, Space, Shift, E/Enter, Q (drop), T (TV), Esc and a gamepad; arrows, Enter and Esc (pad, A and B) for the UI focus.</summary>
     public static InputBindings Defaults()
     {
         var b = new InputBindings();
@@ -60,6 +60,8 @@ public sealed class InputBindings
         b.Buttons[InputNames.Action] = new ButtonBinding { Keys = [Key.E, Key.Enter], Gamepad = [GamepadButton.X] };
         b.Buttons[InputNames.Run] = new ButtonBinding { Keys = [Key.LeftShift], Gamepad = [GamepadButton.B], HoldsKey = Key.LeftShift };
         b.Buttons[InputNames.Pause] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.Start] };
+        b.Buttons[InputNames.Drop] = new ButtonBinding { Keys = [Key.Q], Gamepad = [GamepadButton.Y] };
+        b.Buttons[InputNames.Tv] = new ButtonBinding { Keys = [Key.T], Gamepad = [GamepadButton.RightShoulder] };
         b.Buttons[InputNames.Submit] = new ButtonBinding { Keys = [Key.Enter, Key.Space], Gamepad = [GamepadButton.A] };
         b.Buttons[InputNames.Cancel] = new ButtonBinding { Keys = [Key.Escape], Gamepad = [GamepadButton.B] };
         b.Buttons[InputNames.FocusUp] = new ButtonBinding { Keys = [Key.Up], Gamepad = [GamepadButton.DPadUp] };
@@ -77,10 +79,5 @@ public sealed class InputBindings
     /// <summary>The bindings in the file; a file that cannot be read or holds a mistake throws <see cref="SceneDataException"/>.</summary>
     public static InputBindings Load(string path) => InputBindingsReader.Read(YamlFile.Load(path, path));
 
-    public void Save(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, ToYaml());
-    }
+    public void Save(string path) => Hearth.Engine.Storage.AtomicFile.WriteAllText(path, ToYaml());
 }

@@ -12,6 +12,8 @@ public static class InputNames
     public const string Action = "Action";
     public const string Run = "Run";
     public const string Pause = "Pause";
+    public const string Drop = "Drop";
+    public const string Tv = "Tv";
 
     /// <summary>Presses the UI control that has the keyboard and gamepad focus.</summary>
     public const string Submit = "Submit";

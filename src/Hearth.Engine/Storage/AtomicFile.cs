@@ -42,6 +42,17 @@ public static class AtomicFile
     }
 
     /// <summary>
+    /// Throws IOException or UnauthorizedAccessException when the folder cannot take a new file
+    /// (read-only, immutable, not a folder), which every write here needs.
+    /// </summary>
+    public static void CheckWritable(string folder)
+    {
+        var probe = TemporaryPath(Path.Combine(Path.GetFullPath(folder), ".write-check"));
+        Directory.CreateDirectory(folder);
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+    }
+
+    /// <summary>
     /// Removes the temporary files a killed run left in the folder; those of a running process
     /// (this one, or another copy of the game mid-write) are kept. Returns the files removed.
     /// </summary>

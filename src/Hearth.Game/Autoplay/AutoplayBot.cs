@@ -9,7 +9,7 @@ namespace Hearth.Game;
 /// shows it), to the level-complete panel and the next level. It waits out scripted steps, closes
 /// ads and prompts, and reports one line per level.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IAutoplay
 {
     public const string StoryScene = "Game_Scene";
     public const string HouseScene = "House";
@@ -127,7 +127,7 @@ public sealed class AutoplayBot
             Enter(Phase.WaitForOrder);
             return;
         }
-        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && FindButton("StartDay") is { } start)
+        if (runtime.Scenes.Active.Name == HouseScene && Now - phaseStart > 1 && !tapper.Busy && tapper.ButtonCalling("StartDay") is { } start)
         {
             tapper.Tap(start);
             phaseStart = Now + 30; // the in-place bar takes about ten seconds
@@ -159,7 +159,7 @@ public sealed class AutoplayBot
         if (Now - phaseStart < 1 || tapper.Busy) return true;
         if (!menu.levelselectionPanel!.ActiveInHierarchy)
         {
-            if (FindButton(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
+            if (tapper.ButtonCalling(nameof(Menu_Handler.ShowLevelSelection)) is { } levelsButton) tapper.Tap(levelsButton);
             phaseStart = Now; // and look at the cards before choosing
             return true;
         }
@@ -195,7 +195,7 @@ public sealed class AutoplayBot
         if (levelStart < phaseStart) levelStart = phaseStart;
         // A player reads the order before accepting it.
         if (Now - phaseStart < 1.5) return;
-        if (!tapper.Busy && FindButton("StartLevel") is { } start)
+        if (!tapper.Busy && tapper.ButtonCalling("StartLevel") is { } start)
         {
             Moment?.Invoke($"level {CurrentLevel} order");
             tapper.Tap(start);
@@ -272,7 +272,7 @@ public sealed class AutoplayBot
             return;
         }
         int next = levels![index + 1];
-        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && FindButton("NextLevel") is { } button && !tapper.Busy)
+        if (runtime.Preferences.GetInt(SavedKeys.currentLvl) == next && tapper.ButtonCalling("NextLevel") is { } button && !tapper.Busy)
         {
             tapper.Tap(button);
             leftScene = runtime.Scenes.Active;
@@ -307,7 +307,7 @@ public sealed class AutoplayBot
     {
         if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;
         foreach (var operation in ScreenOperations)
-            if (FindButton(operation) is { } button)
+            if (tapper.ButtonCalling(operation) is { } button)
             {
                 Moment?.Invoke($"level {CurrentLevel} screen");
                 lastScreenPress = Now;
@@ -315,11 +315,6 @@ public sealed class AutoplayBot
                 return;
             }
     }
-
-    private Button? FindButton(string operation) =>
-        UiLayer.Of(runtime).Canvases
-            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
-            .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
 
     private static string Describe(Level_Handler level)
     {

@@ -7,9 +7,21 @@ internal sealed class PointerTapper
 {
     private readonly ScriptedPointer finger;
 
-    public PointerTapper(Runtime runtime) => finger = new ScriptedPointer(runtime, id: 77);
+    public PointerTapper(Runtime runtime)
+    {
+        this.runtime = runtime;
+        finger = new ScriptedPointer(runtime, id: 77);
+    }
+
+    private readonly Runtime runtime;
 
     public bool Busy { get; private set; }
+
+    /// <summary>The first button that can be pressed now whose click calls <paramref name="operation"/>.</summary>
+    public Button? ButtonCalling(string operation) =>
+        UiLayer.Of(runtime).Canvases
+            .SelectMany(c => c.SceneObject.GetComponentsInChildren<Button>())
+            .FirstOrDefault(b => b.IsInteractable && b.OnClick.Calls.Any(call => call.Operation == operation));
 
     public void Tap(Component button) => Tap(button.SceneObject);
 

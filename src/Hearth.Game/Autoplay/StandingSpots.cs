@@ -37,7 +37,7 @@ internal sealed class StandingSpots
         chosenAt = runtime.Time.Now;
         var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
         float eye = camera.Position.Y - feet.Y;
-        int mask = Game_Handler.sharedInstance?._layerMask ?? ~0;
+        int mask = Game_Handler.sharedInstance?._layerMask ?? FreeModeHandler.shared_instance?._layerMask ?? ~0;
         float best = float.MaxValue;
         spot = aim with { Y = feet.Y };
         foreach (float radius in Radii)

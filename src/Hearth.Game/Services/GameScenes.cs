@@ -14,8 +14,5 @@ public static class GameScenes
     public const string Game_Scene = "Game_Scene";
     public const string Demo_New = "Demo_New";
 
-    /// <summary>A scene with a button for each service, for trying them by hand.</summary>
-    public const string Services = "Services";
-
-    public static readonly IReadOnlyList<string> BuildList = [MenuName, HouseName, Game_Scene, Demo_New, Services];
+    public static readonly IReadOnlyList<string> BuildList = [MenuName, HouseName, Game_Scene, Demo_New];
 }

@@ -5,7 +5,8 @@ namespace Hearth.Game;
 
 /// <summary>
 /// The in-place loading bar that a screen runs on its own loading panel: the bar fills in about
-/// ten seconds of game time, and the named scene takes over when it is full or loaded.
+/// ten seconds of real time, and the named scene takes over when it is full or loaded. Real time,
+/// because a bar started from a paused screen would otherwise never fill and the load never end.
 /// </summary>
 public static class InPlaceLoading
 {
@@ -23,7 +24,7 @@ public static class InPlaceLoading
                 load.AllowActivation = true;
                 yield break;
             }
-            loadingImg.FillAmount += runtime.Time.Delta / 10f;
+            loadingImg.FillAmount += runtime.Time.UnscaledDelta / 10f;
             yield return Wait.NextFrame;
         }
     }

@@ -20,6 +20,9 @@ public class VardoSettings
     public string Ads_IOS_Banner_AdUnitId = "Banner_iOS";
     public int InHouse_Ad_Small_Id = 1;
     public int InHouse_Ad_FullScreen_Id = 2;
+
+    /// <summary>The in-house ads API; the loopback default is served by the game itself.</summary>
+    public string InHouse_Ads_BaseURL = WebRequestManager.DefaultBaseURL;
     public Picture? Notification_Small_Icon;
     public Picture? Notification_Large_Icon;
     public Picture? Loading_Screen_Background_Sprite;

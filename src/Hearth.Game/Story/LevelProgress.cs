@@ -44,4 +44,30 @@ public static class LevelProgress
 
     /// <summary>A saved level number brought within the levels that exist (a save from a longer story, or a damaged one).</summary>
     public static int Clamp(int savedLevel, int levelCount) => Math.Clamp(savedLevel, 0, Math.Max(0, levelCount - 1));
+
+    /// <summary>
+    /// Checks the saved level numbers against the <paramref name="levelCount"/> levels of this
+    /// build, each fault with a log line. What no build can hold (a level below 0, a flag other
+    /// than 0 or 1) is mended in the save; a level beyond the last (a save from a longer story) is
+    /// kept as it is and read through <see cref="Clamp"/>. Nothing is checked when no levels are known.
+    /// </summary>
+    public static void CheckSaved(Preferences prefs, int levelCount, Log log)
+    {
+        if (levelCount <= 0) return;
+        foreach (var key in new[] { SavedKeys.currentLvl, SavedKeys.playedLevels })
+        {
+            int saved = prefs.GetInt(key);
+            if (saved < 0) Mend(prefs, key, saved, 0, "a level", log);
+            else if (saved >= levelCount)
+                log.Warning($"Saved \"{key}\" {saved} is beyond the last level ({levelCount - 1}); it is read as {levelCount - 1} and kept as it is.");
+        }
+        int flag = prefs.GetInt(SavedKeys.GameCmp);
+        if (flag is not (0 or 1)) Mend(prefs, SavedKeys.GameCmp, flag, Math.Clamp(flag, 0, 1), "a flag (0 or 1)", log);
+    }
+
+    private static void Mend(Preferences prefs, string key, int saved, int mended, string what, Log log)
+    {
+        log.Warning($"Saved \"{key}\" {saved} cannot be {what}; it is saved as {mended}.");
+        prefs.SetInt(key, mended);
+    }
 }

@@ -47,6 +47,8 @@ public class Refecrences : Component
     protected override void OnCreated()
     {
         if (isTesting) Runtime.Preferences.SetInt(SavedKeys.currentLvl, testLvlNum);
+        // The registry is where the levels are known: a save's odd level numbers are told (and mended) here.
+        LevelProgress.CheckSaved(Runtime.Preferences, lvls.Length, Runtime.Log);
         Runtime.Shared.Set(this);
     }
 }

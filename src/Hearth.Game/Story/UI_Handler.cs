@@ -108,12 +108,18 @@ public class UI_Handler : Component
     {
         // A second press before the order has gone would build the instruction list twice.
         if (levelStarting) return;
+        var levels = Refecrences.sharedInstance!.lvls;
+        if (currentLvl < 0 || currentLvl >= levels.Length)
+        {
+            Runtime.Log.Warning($"No level {currentLvl} among the {levels.Length} levels; nothing to start.");
+            return;
+        }
         levelStarting = true;
         Click();
         orderBG!.SetActive(true);
         OrderPanelTrigger("small");
         playerControllers!.SetActive(true);
-        Refecrences.sharedInstance!.lvls[currentLvl].SetActive(true);
+        levels[currentLvl].SetActive(true);
         Game_Handler.sharedInstance!.LevelStartted();
         Schedule(nameof(SetStartInstruction), 0.5f);
         Schedule(nameof(disbleOrderBG), 1f);

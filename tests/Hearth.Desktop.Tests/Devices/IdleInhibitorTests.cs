@@ -1,3 +1,4 @@
+using Hearth.Desktop.Tests.Services;
 using Hearth.Engine;
 
 namespace Hearth.Desktop.Tests.Devices;
@@ -12,8 +13,8 @@ public class IdleInhibitorTests
     [SkippableFact]
     public void A_dialogue_holds_the_screen_saver_off_until_the_scene_it_belongs_to_ends()
     {
-        using var bus = ScreenSaverBus.Start();
-        bus.ServeScreenSaver().Wait(Answer);
+        using var bus = PrivateSessionBus.Start();
+        using var saver = StandInScreenSaver.On(bus.Address).GetAwaiter().GetResult();
         using var runtime = new Runtime();
         runtime.Scenes.LoadEmpty("Story");
         using var idle = new IdleInhibitor(bus.Address, "Hearth", runtime.Log);
@@ -24,7 +25,7 @@ public class IdleInhibitorTests
         awake.Hold(panel);
         Assert.True(idle.Settled.Wait(Answer));
         Assert.True(idle.Inhibiting);
-        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41"], bus.Seen());
+        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41"], saver.Requests());
 
         awake.Release(panel);
         Assert.True(idle.Settled.Wait(Answer));
@@ -33,20 +34,20 @@ public class IdleInhibitorTests
         awake.Hold(new SceneObject("Panel").AddComponent<Panel>());
         runtime.Scenes.LoadEmpty("House");
         Assert.True(idle.Settled.Wait(Answer));
-        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41", "UnInhibit 41", "Inhibit Hearth: A dialogue is on screen -> 42", "UnInhibit 42"], bus.Seen());
+        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41", "UnInhibit 41", "Inhibit Hearth: A dialogue is on screen -> 42", "UnInhibit 42"], saver.Requests());
     }
 
     [SkippableFact]
     public async Task Quitting_mid_dialogue_gives_the_screen_back()
     {
-        using var bus = ScreenSaverBus.Start();
-        await bus.ServeScreenSaver();
+        using var bus = PrivateSessionBus.Start();
+        using var saver = await StandInScreenSaver.On(bus.Address);
         var idle = new IdleInhibitor(bus.Address);
         idle.KeepAwake();
         idle.KeepAwake();
         await idle.Settled.WaitAsync(Answer);
         idle.Dispose();
-        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41", "UnInhibit 41"], bus.Seen());
+        Assert.Equal(["Inhibit Hearth: A dialogue is on screen -> 41", "UnInhibit 41"], saver.Requests());
     }
 
     [SkippableTheory]
@@ -54,7 +55,7 @@ public class IdleInhibitorTests
     [InlineData(true)]
     public async Task Without_a_screen_saver_or_a_bus_the_screen_is_left_alone_and_that_is_said_once(bool busRuns)
     {
-        using var bus = busRuns ? ScreenSaverBus.Start() : null;
+        using var bus = busRuns ? PrivateSessionBus.Start() : null;
         var address = bus?.Address ?? "unix:path=/nonexistent/hearth-no-bus";
         using var log = new Log();
         var idle = new IdleInhibitor(address, log: log);

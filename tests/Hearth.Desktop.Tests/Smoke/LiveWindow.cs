@@ -121,6 +121,9 @@ public sealed class LiveWindow : IDisposable
 
     private void Focus() => Xdotool("windowfocus", "--sync", windowId);
 
+    /// <summary>The file of the last screenshot taken.</summary>
+    public string? LastScreenshot { get; private set; }
+
     /// <summary>Takes a screenshot with the game's own F12 key and decodes it.</summary>
     public ScreenshotImage Screenshot()
     {
@@ -131,6 +134,7 @@ public sealed class LiveWindow : IDisposable
         var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).LastOrDefault()
                      ?? throw new InvalidOperationException("F12 wrote no screenshot");
         Wait(0.3); // let the file be written whole
+        LastScreenshot = newest;
         return ScreenshotImage.Load(newest);
     }
 

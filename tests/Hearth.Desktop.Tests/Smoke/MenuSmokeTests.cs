@@ -5,7 +5,7 @@ public class MenuSmokeTests
 {
     // Centres in a 1280×720 window (the menu's canvas is laid out at 1920×1080 and scaled by 2/3).
     private static readonly (int X, int Y) Levels = (640, 507), Profile = (640, 600), FirstCard = (543, 400);
-    private static readonly (int X, int Y) StartDay = (640, 620), Home = (640, 493), AdClose = (1233, 40);
+    private static readonly (int X, int Y) StartDay = (640, 500), Home = (640, 493), AdClose = (1233, 40);
     private static readonly (int X, int Y) NameField = (640, 363), Next = (640, 470), ThirdPicture = (793, 270), Save = (640, 587);
 
     [SkippableFact]
@@ -26,7 +26,7 @@ public class MenuSmokeTests
         Assert.True(Differs(menu, loading), "the loading screen did not cover the menu");
         Assert.True(game.WaitForLog("Profile shown", 1), "the menu did not show the profile");
 
-        // Scene 1, the house: its start view begins the day in the story scene.
+        // Scene 1, the house: the Start Day button of its start card begins the day in the story scene.
         game.Wait(11);
         game.Click(StartDay.X, StartDay.Y);
         Assert.True(game.WaitForLog("currentLvl: 0", 25), "the story did not open level 0");

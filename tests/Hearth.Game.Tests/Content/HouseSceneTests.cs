@@ -63,7 +63,8 @@ public sealed class HouseSceneTests
         Assert.All(tour.Runtime.Log.Lines, line => Assert.StartsWith("Kid animation: ", line));
     }
 
-    // The places that level steps and free-mode objects are wired to, with the tag each carries.
+    // The places that level steps and free-mode objects are wired to, with the tag each carries
+    // (free-mode objects are "Usable" on a layer of their own that the story's probe does not see).
     private static readonly (string Path, string Tag)[] Props =
     [
         ("House/Hallway/FrontDoor/Pivot/Front", "door"),
@@ -80,14 +81,14 @@ public sealed class HouseSceneTests
         ("House/ParentsRoom/Dresser/Drawer3/Drawer", "Drawer"),
         ("House/LivingRoom/Sofa", "Untagged"),
         ("House/LivingRoom/TV", "Untagged"),
-        ("House/LivingRoom/Remote", "Untagged"),
-        ("House/LivingRoom/FanSwitch", "Untagged"),
-        ("House/LivingRoom/MusicPlayer", "Untagged"),
-        ("House/LivingRoom/Rocker", "Untagged"),
+        ("House/LivingRoom/Remote", "Usable"),
+        ("House/LivingRoom/FanSwitch", "Usable"),
+        ("House/LivingRoom/MusicPlayer", "Usable"),
+        ("House/LivingRoom/Rocker", "Usable"),
         ("House/LivingRoom/ToyCorner/Teddy", "Untagged"),
-        ("House/Kitchen/Oven", "Untagged"),
-        ("House/Kitchen/Stove", "Untagged"),
-        ("House/Kitchen/KitchenTap", "Untagged"),
+        ("House/Kitchen/Oven", "Usable"),
+        ("House/Kitchen/Stove", "Usable"),
+        ("House/Kitchen/KitchenTap", "Usable"),
         ("House/Kitchen/DiningTable", "Untagged"),
         ("House/Kitchen/Chair1", "Untagged"),
         ("House/BabyRoom/Crib", "Untagged"),
@@ -97,7 +98,7 @@ public sealed class HouseSceneTests
         ("House/SonRoom/Desk", "Untagged"),
         ("House/SonRoom/Tablet", "Untagged"),
         ("House/ParentsRoom/Bed", "Untagged"),
-        ("House/Washroom/WashBasin", "Untagged"),
+        ("House/Washroom/WashBasin", "Usable"),
         ("House/Washroom/Bathtub", "Untagged"),
     ];
 

@@ -54,10 +54,9 @@ public sealed class SceneFlowTests : IDisposable
         w.Prefs.SetInt(SavedKeys.currentLvl, 1);
         w.Runtime.Scenes.LoadNow(GameScenes.HouseName);
         w.Frames(2);
-        var view = w.Scene.FindFirst<StartDayView>()!;
+        var view = w.Scene.FindFirst<FreeModeHandler>()!;
         w.Tap(w.ButtonCalling("StartDay").SceneObject);
         Assert.True(view.loadingPanel!.ActiveSelf);
-        Assert.False(view.startPanel!.ActiveSelf);
         Assert.Equal(1, w.Prefs.GetInt(SavedKeys.strtDayTut));
         w.Seconds(0.2f);
         Assert.InRange(view.loadingImg!.FillAmount, 0.01f, 0.5f);
@@ -77,6 +76,6 @@ public sealed class SceneFlowTests : IDisposable
         Assert.NotNull(w.Scene.FindFirst<LoadingScript>(includeInactive: true));
         w.Until(() => w.Scene.Name == GameScenes.HouseName, 30f, "the house");
         w.Frames(2);
-        Assert.NotNull(w.Scene.FindFirst<StartDayView>());
+        Assert.NotNull(w.Scene.FindFirst<FreeModeHandler>());
     }
 }

@@ -9,10 +9,11 @@ internal sealed class StoryScenesWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly BootedGame game = new(platform: r => (r.Screen.Width, r.Screen.Height) = (1920, 1080));
+    private readonly BootedGame game;
 
-    public StoryScenesWorld()
+    public StoryScenesWorld(int seed = 0)
     {
+        game = new BootedGame(seed, platform: r => (r.Screen.Width, r.Screen.Height) = (1920, 1080));
         Runtime = game.Runtime;
         Runtime.Scenes.BackgroundLoadSeconds = 0.5f;
     }

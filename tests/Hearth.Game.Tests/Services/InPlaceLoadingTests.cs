@@ -43,15 +43,16 @@ public class InPlaceLoadingTests
     }
 
     [Fact]
-    public void The_bar_runs_on_game_time_so_a_pause_holds_it()
+    public void The_bar_runs_on_real_time_so_a_pause_cannot_hold_it()
     {
         var (w, owner) = Start(1f);
         using var _ = w;
         w.Seconds(2f);
         w.Runtime.Time.Scale = 0f;
-        w.Seconds(20f);
-        Assert.Equal(0.2f, owner.loadingImg.FillAmount, 0.01f);
-        Assert.Equal(GameScenes.MenuName, w.ActiveScene);
+        w.Seconds(2f);
+        Assert.Equal(0.4f, owner.loadingImg.FillAmount, 0.01f);
+        w.Seconds(7f);
+        Assert.NotEqual(GameScenes.MenuName, w.ActiveScene);
     }
 
     [Fact]

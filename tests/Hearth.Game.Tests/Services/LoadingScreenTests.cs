@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Services;
@@ -134,9 +135,10 @@ public class LoadingScreenTests
         Assert.NotNull(w.Screen);
     }
 
+    public static TheoryData<int> OutsideTheBuild => new() { -1, GameScenes.BuildList.Count };
+
     [Theory]
-    [InlineData(-1)]
-    [InlineData(5)]
+    [MemberData(nameof(OutsideTheBuild))]
     public void A_scene_index_outside_the_build_is_refused_with_a_line_in_the_log(int index)
     {
         using var w = new ServicesWorld();
@@ -144,7 +146,7 @@ public class LoadingScreenTests
         w.Seconds(12f);
         Assert.Null(w.Screen);
         Assert.Equal(GameScenes.MenuName, w.ActiveScene);
-        Assert.Contains($"LoadScene({index}) is refused: the build holds 5 scenes.", w.Log.Lines);
+        Assert.Contains($"LoadScene({index}) is refused: the build holds {GameScenes.BuildList.Count} scenes.", w.Log.Lines);
     }
 
     [Fact]
@@ -152,7 +154,7 @@ public class LoadingScreenTests
     {
         using var w = new ServicesWorld();
         w.Runtime.Scenes.SetBuildList([.. GameScenes.BuildList, "Broken"]);
-        LoadSceneManager.SharedInstance.LoadScene(5);
+        LoadSceneManager.SharedInstance.LoadScene(GameScenes.BuildList.Count);
         w.Seconds(9f);
         Assert.NotNull(w.Screen);
         w.Seconds(1.5f);
@@ -300,5 +302,17 @@ public class LoadingScreenTests
         Assert.Equal(0, presses);
         Assert.Equal(LoadSceneManager.LoadingCanvasName, UiLayer.Of(w.Runtime).Canvases[^1].SceneObject.Name);
         Assert.Contains(UiLayer.Of(w.Runtime).DrawList.Commands, c => c.Kind == UiDrawKind.Text && c.Text == "Getting the house ready");
+    }
+
+    [Fact]
+    public void The_loading_canvas_template_wires_every_widget_of_the_screen()
+    {
+        using var w = new ServicesWorld();
+        var screen = w.Runtime.Resources.Load<Prefab>("LoadingCanvas")!.Instantiate().GetComponent<LoadingScript>()!;
+        Assert.All(new Component?[] { screen.loadingBar, screen.loadingBarBG, screen.backgroundImage, screen.titleImage, screen.hintText,
+            screen.continueText, screen.percentText }, c => Assert.True(Component.Exists(c)));
+        Assert.NotNull(screen.MenuSound);
+        Assert.Equal(FillMethod.Horizontal, screen.loadingBar.FillMethod);
+        Assert.Equal(Vector2.Zero, screen.SceneObject.GetComponent<RectTransform>()!.AnchorMin);
     }
 }

@@ -50,6 +50,13 @@ internal sealed class ServicesWorld : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Step(Frame);
     }
 
+    /// <summary>Taps a widget where it was last drawn; the tap lands in the frame stepped here.</summary>
+    public void Click(Component widget)
+    {
+        new ScriptedPointer(Runtime).Tap(widget.SceneObject);
+        Step();
+    }
+
     public void Seconds(float seconds) => new HeadlessHost(Runtime, Frame).RunSeconds(seconds);
 
     /// <summary>Replaces the settings asset with one made here (before anything has loaded the game's).</summary>

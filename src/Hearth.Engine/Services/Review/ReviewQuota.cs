@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Hearth.Engine.Storage;
 
 namespace Hearth.Engine;
 
@@ -9,6 +11,9 @@ namespace Hearth.Engine;
 /// </summary>
 public sealed class ReviewQuota
 {
+    // A time of day in text; anything longer is not ours.
+    private const long MaxFileBytes = 256;
+
     private readonly string? filePath;
     private readonly Log log;
     private DateTime? lastShown;
@@ -30,16 +35,10 @@ public sealed class ReviewQuota
     {
         lastShown = nowUtc;
         if (filePath is null) return;
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(filePath))!);
-            var temporary = filePath + ".tmp";
-            File.WriteAllText(temporary, nowUtc.ToString("O", CultureInfo.InvariantCulture));
-            File.Move(temporary, filePath, overwrite: true);
-        }
+        try { AtomicFile.WriteAllText(filePath, nowUtc.ToString("O", CultureInfo.InvariantCulture)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The review quota file {filePath} cannot be written: {e.Message}");
+            log.Warning($"The review quota file {filePath} cannot be written: {e.Message}");
         }
     }
 
@@ -48,13 +47,13 @@ public sealed class ReviewQuota
         if (filePath is null || !File.Exists(filePath)) return null;
         try
         {
-            var text = File.ReadAllText(filePath).Trim();
+            var text = Encoding.UTF8.GetString(UserFile.ReadAllBytes(filePath, MaxFileBytes)).Trim();
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when)) return when.ToUniversalTime();
-            log.Write($"The review quota file {filePath} holds no time; it is ignored.");
+            log.Warning($"The review quota file {filePath} holds no time; it is ignored.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"The review quota file {filePath} cannot be read: {e.Message}");
+            log.Warning($"The review quota file {filePath} cannot be read: {e.Message}");
         }
         return null;
     }

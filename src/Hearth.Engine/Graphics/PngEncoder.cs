@@ -1,10 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Hearth.Engine;
 
-namespace Hearth.Game.Content;
+namespace Hearth.Engine;
 
-/// <summary>Writes a picture as an 8-bit RGBA PNG file, so generated art can be looked at outside the game.</summary>
+/// <summary>Writes a picture as an 8-bit RGBA PNG file, so generated art can be looked at outside the game or served.</summary>
 public static class PngEncoder
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
@@ -25,7 +24,7 @@ public static class PngEncoder
         return file.ToArray();
     }
 
-    public static void Save(Picture picture, string path) => File.WriteAllBytes(path, Encode(picture));
+    public static void Save(Picture picture, string path) => Hearth.Engine.Storage.AtomicFile.WriteAllBytes(path, Encode(picture));
 
     private static byte[] CompressRows(Picture picture)
     {

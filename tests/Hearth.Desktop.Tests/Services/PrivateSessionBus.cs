@@ -1,20 +1,19 @@
 using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
-namespace Hearth.Desktop.Tests.Devices;
+namespace Hearth.Desktop.Tests.Services;
 
 /// <summary>
-/// A session bus of the test's own (dbus-daemon on a config in a temporary folder) with, when
-/// asked, a stand-in screen saver that records the wake requests it is sent.
+/// A session bus of the test's own (dbus-daemon on a config in a temporary folder), and on it,
+/// when asked, a stand-in notification service that records what it is sent.
 /// </summary>
-public sealed class ScreenSaverBus : IDisposable
+public sealed class PrivateSessionBus : IDisposable
 {
     private readonly Process daemon;
     private readonly string folder;
     private DBusConnection? service;
-    private uint lastCookie = 40;
 
-    private ScreenSaverBus(Process daemon, string folder, string address)
+    private PrivateSessionBus(Process daemon, string folder, string address)
     {
         this.daemon = daemon;
         this.folder = folder;
@@ -23,10 +22,14 @@ public sealed class ScreenSaverBus : IDisposable
 
     public string Address { get; }
 
-    /// <summary>Each request as "Inhibit APP: REASON -> COOKIE" or "UnInhibit COOKIE".</summary>
-    public List<string> Requests { get; } = new();
+    public List<Notified> Received { get; } = new();
 
-    public static ScreenSaverBus Start()
+    /// <summary>The ids the service was asked to close.</summary>
+    public List<uint> Closed { get; } = new();
+
+    public sealed record Notified(string App, string Icon, string Summary, string Body);
+
+    public static PrivateSessionBus Start()
     {
         MachineNeeds.Require(File.Exists("/usr/bin/dbus-daemon"), "dbus-daemon is not installed");
         var folder = Directory.CreateTempSubdirectory("hearth-bus-").FullName;
@@ -53,21 +56,16 @@ public sealed class ScreenSaverBus : IDisposable
             daemon.Kill();
             throw new InvalidOperationException("dbus-daemon printed no address: " + daemon.StandardError.ReadToEnd());
         }
-        return new ScreenSaverBus(daemon, folder, address);
+        return new PrivateSessionBus(daemon, folder, address);
     }
 
-    /// <summary>Puts the stand-in screen saver on the bus.</summary>
-    public async Task ServeScreenSaver()
+    /// <summary>Registers the stand-in notification service on the bus.</summary>
+    public async Task ServeNotifications(params string[] capabilities)
     {
         service = new DBusConnection(Address);
         await service.ConnectAsync();
-        service.AddMethodHandler(new StandIn(this));
-        await service.RequestNameAsync("org.freedesktop.ScreenSaver");
-    }
-
-    public string[] Seen()
-    {
-        lock (Requests) return Requests.ToArray();
+        service.AddMethodHandler(new StandIn(this, capabilities));
+        await service.RequestNameAsync("org.freedesktop.Notifications");
     }
 
     public void Dispose()
@@ -79,36 +77,45 @@ public sealed class ScreenSaverBus : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private sealed class StandIn(ScreenSaverBus bus) : IPathMethodHandler
+    private sealed class StandIn(PrivateSessionBus bus, string[] capabilities) : IPathMethodHandler
     {
-        public string Path => "/org/freedesktop/ScreenSaver";
+        public string Path => "/org/freedesktop/Notifications";
         public bool HandlesChildPaths => false;
 
         public ValueTask HandleMethodAsync(MethodContext context)
         {
             var request = context.Request;
-            var reader = request.GetBodyReader();
             switch (request.MemberAsString)
             {
-                case "Inhibit":
+                case "GetCapabilities":
                 {
-                    var app = reader.ReadString();
-                    var reason = reader.ReadString();
-                    uint cookie;
-                    lock (bus.Requests)
-                    {
-                        cookie = ++bus.lastCookie;
-                        bus.Requests.Add($"Inhibit {app}: {reason} -> {cookie}");
-                    }
-                    var writer = context.CreateReplyWriter("u");
-                    writer.WriteUInt32(cookie);
+                    var writer = context.CreateReplyWriter("as");
+                    writer.WriteArray(capabilities);
                     context.Reply(writer.CreateMessage());
                     break;
                 }
-                case "UnInhibit":
+                case "Notify":
                 {
-                    var cookie = reader.ReadUInt32();
-                    lock (bus.Requests) bus.Requests.Add($"UnInhibit {cookie}");
+                    var reader = request.GetBodyReader();
+                    var app = reader.ReadString();
+                    reader.ReadUInt32();
+                    var icon = reader.ReadString();
+                    var summary = reader.ReadString();
+                    var body = reader.ReadString();
+                    uint id;
+                    lock (bus.Received)
+                    {
+                        bus.Received.Add(new Notified(app, icon, summary, body));
+                        id = (uint)bus.Received.Count;
+                    }
+                    var writer = context.CreateReplyWriter("u");
+                    writer.WriteUInt32(id);
+                    context.Reply(writer.CreateMessage());
+                    break;
+                }
+                case "CloseNotification":
+                {
+                    lock (bus.Received) bus.Closed.Add(request.GetBodyReader().ReadUInt32());
                     context.Reply(context.CreateReplyWriter(null).CreateMessage());
                     break;
                 }

@@ -1,0 +1,64 @@
+using System.Net;
+using System.Net.Sockets;
+using Hearth.AdsApi;
+using Hearth.Engine;
+
+namespace Hearth.Desktop.Tests.Services;
+
+public class EmbeddedAdsApiTests
+{
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    [Fact]
+    public async Task The_first_request_to_its_address_finds_nothing_starts_it_and_is_answered_with_a_trusted_certificate()
+    {
+        var data = Directory.CreateTempSubdirectory("hearth-embedded-").FullName;
+        var address = new Uri($"https://127.0.0.1:{FreePort()}/");
+        await using var embedded = new EmbeddedAdsApi(data, address);
+        using var client = new HttpsClient(LoopbackTrust.FromFile(IPAddress.Loopback, ServerCertificate.CertificatePathIn(data)), embedded);
+        Assert.Null(embedded.Server);
+
+        var ad = new Uri(address, "InhouseAdsAPI/getAdWithId");
+        var reply = await client.GetAsync(ad, [new("id", "1")], 64 * 1024);
+        Assert.True(reply.Ok, reply.Error);
+        Assert.Contains("\"title\":\"Kite Weather\"", reply.Text);
+        var running = embedded.Server;
+        Assert.NotNull(running);
+
+        var again = await client.GetAsync(ad, [new("id", "2")], 64 * 1024);
+        Assert.True(again.Ok, again.Error);
+        Assert.Same(running, embedded.Server);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("https://127.0.0.1:47813/InhouseAdsAPI/", true)]
+    [InlineData("https://127.0.0.1:47814/InhouseAdsAPI/", false)]
+    [InlineData("http://127.0.0.1:47813/InhouseAdsAPI/", false)]
+    [InlineData("https://localhost:47813/InhouseAdsAPI/", false)]
+    [InlineData("https://ads.hearth.example/InhouseAdsAPI/", false)]
+    public void It_stands_in_only_for_the_loopback_default(string baseUrl, bool serves)
+    {
+        var embedded = new EmbeddedAdsApi(Path.GetTempPath());
+        Assert.Equal(serves, embedded.Serves(new Uri(baseUrl)));
+        Assert.Equal(new Uri(Hearth.Game.WebRequestManager.DefaultBaseURL).Authority, AdsApiOptions.DefaultAddress.Authority);
+    }
+
+    [Fact]
+    public async Task Another_address_that_refuses_is_reported_without_starting_anything()
+    {
+        var data = Directory.CreateTempSubdirectory("hearth-embedded-").FullName;
+        await using var embedded = new EmbeddedAdsApi(data, new Uri($"https://127.0.0.1:{FreePort()}/"));
+        using var client = new HttpsClient(null, embedded);
+        var reply = await client.GetAsync(new Uri($"https://127.0.0.1:{FreePort()}/InhouseAdsAPI/getAdWithId"), [], 1024);
+        Assert.False(reply.Ok);
+        Assert.Contains("refused", reply.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Null(embedded.Server);
+        Directory.Delete(data, recursive: true);
+    }
+}
