@@ -33,14 +33,17 @@ public sealed class SavedDataFaultTests : IDisposable
     }
 
     /// <summary>What a case sets up, the level Start must open, and what it checks after the start.</summary>
+    /// <summary>A case's <see cref="Case.StartsLevel"/> for the story's last level, whichever that is.</summary>
+    private const int LastLevel = -1;
+
     private sealed record Case(Action<SavedDataFaultTests> Arrange, int StartsLevel, Action<SavedDataFaultTests, Booted> Check, bool WithEnter = false);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99)),
-        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", 99), WithEnter: true),
+        ["5: currentLvl 99, Start clicked"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", 99)),
+        ["5: currentLvl 99, Enter pressed"] = new(t => t.Save("""{"Ints":{"currentLvl":99}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", 99), WithEnter: true),
         ["5: currentLvl -5"] = new(t => t.Save("""{"Ints":{"currentLvl":-5}}"""), 0, (t, b) => t.Mended(b, "currentLvl", -5, "a level", 0)),
-        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), 1, (t, b) => t.KeptBeyond(b, "currentLvl", int.MaxValue)),
+        ["5: currentLvl int.MaxValue"] = new(t => t.Save("""{"Ints":{"currentLvl":2147483647}}"""), LastLevel, (t, b) => t.KeptBeyond(b, "currentLvl", int.MaxValue)),
         ["5: playedLevels -3"] = new(t => t.Save("""{"Ints":{"playedLevels":-3}}"""), 0, (t, b) => t.Mended(b, "playedLevels", -3, "a level", 0)),
         ["5: GameCmp 7"] = new(t => t.Save("""{"Ints":{"currentLvl":1,"GameCmp":7}}"""), 1, (t, b) => t.Mended(b, "GameCmp", 7, "a flag (0 or 1)", 1)),
 
@@ -107,7 +110,8 @@ public sealed class SavedDataFaultTests : IDisposable
 
         Start(booted, c.WithEnter);
         var refs = Refecrences.sharedInstance!;
-        Assert.Equal(c.StartsLevel, Array.FindIndex(refs.lvls, l => l.ActiveSelf));
+        int starts = c.StartsLevel == LastLevel ? refs.MadeLevels.Max() : c.StartsLevel;
+        Assert.Equal(starts, Array.FindIndex(refs.lvls, l => l is { ActiveSelf: true }));
         Assert.True(UI_Handler.sharedInstance!.isLevelStarted);
         Assert.DoesNotContain(booted.Log.Lines, l => l.StartsWith("Error in") || l.Contains("Exception"));
         c.Check(this, booted);
@@ -172,7 +176,8 @@ public sealed class SavedDataFaultTests : IDisposable
     // A longer story's save: played at the last level there is, its number kept for that story.
     private void KeptBeyond(Booted b, string key, int saved)
     {
-        Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level (1); it is read as 1 and kept as it is.", b.Log.Lines);
+        int last = Refecrences.sharedInstance!.MadeLevels.Max();
+        Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level ({last}); it is read as {last} and kept as it is.", b.Log.Lines);
         Assert.Equal(saved, b.Prefs.GetInt(key));
     }
 

@@ -7,13 +7,14 @@ public static class LevelProgress
 {
     /// <summary>
     /// Moves a saved current level that is not made (a number kept for a level still to come) on to
-    /// the level that is played in its place, and unlocks that one as far as the number was.
+    /// the level that is played in its place, and unlocks that one as far as the number was. A
+    /// number past the story (a save from a longer one) is kept as it is and played as the last level.
     /// </summary>
     public static void SkipUnmade(Preferences prefs, Refecrences levels)
     {
         int saved = prefs.GetInt(SavedKeys.currentLvl);
         int played = levels.PlayableLevel(saved);
-        if (played == saved) return;
+        if (played == saved || saved >= levels.lvls.Length) return;
         prefs.SetInt(SavedKeys.currentLvl, played);
         if (prefs.GetInt(SavedKeys.playedLevels) == saved && played > saved) prefs.SetInt(SavedKeys.playedLevels, played);
     }

@@ -74,7 +74,7 @@ public class UI_Handler : Component
             // A save from a longer story, a damaged one, or a number kept for a level still to
             // come plays a level that is made.
             LevelProgress.SkipUnmade(Runtime.Preferences, refs);
-            currentLvl = Runtime.Preferences.GetInt(SavedKeys.currentLvl);
+            currentLvl = refs.PlayableLevel(Runtime.Preferences.GetInt(SavedKeys.currentLvl));
         }
         var titles = refs?.orderTitles ?? [];
         orderTitle!.Value = currentLvl >= 0 && currentLvl < titles.Length ? titles[currentLvl] ?? "" : "";
