@@ -13,6 +13,7 @@ public sealed class SavedDataFaultTests : IDisposable
 {
     private const float Frame = 1f / 60f;
     private const int DeadPid = int.MaxValue; // above any process id the system hands out
+    private const int LastLevel = -1; // the story's last level, whichever that is
 
     private readonly string dir = Directory.CreateTempSubdirectory("hearth-faults-").FullName;
     private readonly List<IDisposable> held = new();
@@ -33,9 +34,6 @@ public sealed class SavedDataFaultTests : IDisposable
     }
 
     /// <summary>What a case sets up, the level Start must open, and what it checks after the start.</summary>
-    /// <summary>A case's <see cref="Case.StartsLevel"/> for the story's last level, whichever that is.</summary>
-    private const int LastLevel = -1;
-
     private sealed record Case(Action<SavedDataFaultTests> Arrange, int StartsLevel, Action<SavedDataFaultTests, Booted> Check, bool WithEnter = false);
 
     private static readonly Dictionary<string, Case> Cases = new()
@@ -110,8 +108,8 @@ public sealed class SavedDataFaultTests : IDisposable
 
         Start(booted, c.WithEnter);
         var refs = Refecrences.sharedInstance!;
-        int starts = c.StartsLevel == LastLevel ? refs.MadeLevels.Max() : c.StartsLevel;
-        Assert.Equal(starts, Array.FindIndex(refs.lvls, l => l is { ActiveSelf: true }));
+        // The level list keeps empty places for levels still to come.
+        Assert.Equal(c.StartsLevel == LastLevel ? refs.MadeLevels.Last() : c.StartsLevel, Array.FindIndex(refs.lvls, l => l is { ActiveSelf: true }));
         Assert.True(UI_Handler.sharedInstance!.isLevelStarted);
         Assert.DoesNotContain(booted.Log.Lines, l => l.StartsWith("Error in") || l.Contains("Exception"));
         c.Check(this, booted);
@@ -176,7 +174,7 @@ public sealed class SavedDataFaultTests : IDisposable
     // A longer story's save: played at the last level there is, its number kept for that story.
     private void KeptBeyond(Booted b, string key, int saved)
     {
-        int last = Refecrences.sharedInstance!.MadeLevels.Max();
+        int last = Refecrences.sharedInstance!.lvls.Length - 1;
         Assert.Contains($"Saved \"{key}\" {saved} is beyond the last level ({last}); it is read as {last} and kept as it is.", b.Log.Lines);
         Assert.Equal(saved, b.Prefs.GetInt(key));
     }

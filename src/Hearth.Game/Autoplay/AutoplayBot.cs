@@ -39,6 +39,7 @@ public sealed class AutoplayBot : IAutoplay
     private int lastStep = -1;
     private Scene? leftScene;
     private bool targetShown;
+    private bool barShown;
     private double lastScreenPress = -99;
 
     private enum Phase { Begin, InHouse, WaitForOrder, Playing, Finishing }
@@ -66,7 +67,7 @@ public sealed class AutoplayBot : IAutoplay
     public int Failed { get; private set; }
     public bool Succeeded => Finished && Failed == 0 && Completed > 0;
 
-    /// <summary>Moments worth a picture: "level N order", "level N target", "level N screen", "level N conversation", "level N dialogue", "level N complete".</summary>
+    /// <summary>Moments worth a picture: "level N order", "level N target", "level N bar", "level N screen", "level N conversation", "level N dialogue", "level N complete".</summary>
     public event Action<string>? Moment;
 
     public void Install()
@@ -113,6 +114,13 @@ public sealed class AutoplayBot : IAutoplay
         if (runtime.Scenes.Persistent.FindFirst<RatingPrompt>() is { IsOpen: true } prompt)
         {
             if (!tapper.Busy) tapper.Tap(prompt.NotNowButton);
+            return true;
+        }
+        // A tap meant for an ad's close button that lands after the ad went hits the pause button
+        // under it: play on, as a player would.
+        if (UI_Handler.sharedInstance is { gamePausePanel.ActiveInHierarchy: true })
+        {
+            if (!tapper.Busy && tapper.ButtonCalling(nameof(UI_Handler.Resume)) is { } resume) tapper.Tap(resume);
             return true;
         }
         return false;
@@ -187,6 +195,7 @@ public sealed class AutoplayBot : IAutoplay
         if (hud.isLevelStarted || Game_Handler.sharedInstance?.lvlManager is not null)
         {
             targetShown = false;
+            barShown = false;
             reader.Forget();
             levelStart = Now;
             Enter(Phase.Playing);
@@ -249,10 +258,15 @@ public sealed class AutoplayBot : IAutoplay
         if (player is null || camera is null) return;
         aim.Observe(camera);
 
-        if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
+        if (ActionSceneRunning(step))
+        {
+            // The step's timed scene plays; its bar is worth a picture once per level.
+            if (!barShown) Moment?.Invoke($"level {CurrentLevel} bar");
+            barShown = true;
+        }
+        else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         else if (TriggerZone(step) is { } zone) approach.Approach(zone, player, camera, hud, act: false);
         else PressScreenButton();
-        // Otherwise a scripted step runs by itself: wait.
     }
 
     /// <summary>Lets the level-complete panel show, then takes its next-level button, as a player would.</summary>
@@ -302,7 +316,10 @@ public sealed class AutoplayBot : IAutoplay
         if (levels is null) Finished = true;
     }
 
-    /// <summary>A screen that a step shows (the tablet) is used by its buttons, a press a second, as a player reads.</summary>
+    /// <summary>
+    /// A screen that a step shows (the tablet) is used by its buttons, a press a second, as a
+    /// player reads; any other scripted step runs by itself, and the bot waits.
+    /// </summary>
     private void PressScreenButton()
     {
         if (tapper.Busy || Now - lastScreenPress < ScreenPressInterval) return;

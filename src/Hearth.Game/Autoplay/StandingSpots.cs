@@ -12,11 +12,11 @@ namespace Hearth.Game;
 internal sealed class StandingSpots
 {
     /// <summary>How far from a target a player stands to use it.</summary>
-    public const float Reach = 1.7f;
+    public const float Reach = 1.9f;
 
     private const double KeepFor = 8;
-    // The farthest ring is for low targets (a washing machine's door), seen only from further back.
-    private static readonly float[] Radii = [1.0f, 1.3f, 0.8f, 1.45f, 1.65f];
+    // The far rings are for low targets (a washing machine's door, a toy on the floor), seen only from further back.
+    private static readonly float[] Radii = [1.0f, 1.3f, 0.8f, 1.45f, 1.65f, 1.85f];
     // The view tilts at most 45° either way; keep a margin so the target sits inside it.
     private const float MaxAimPitch = 38f;
 

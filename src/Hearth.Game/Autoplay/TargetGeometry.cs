@@ -23,6 +23,10 @@ internal static class TargetGeometry
         return false;
     }
 
+    /// <summary>True while the timed scene that the step's action item started is playing.</summary>
+    public static bool ActionSceneRunning(SceneObject step) =>
+        step.GetComponent<Items_to_ActWith>()?.actionScene?.GetComponent<CutScene_Handler>() is { IsRunning: true };
+
     /// <summary>The object of the step's first trigger volume, for steps done by walking into a place.</summary>
     public static SceneObject? TriggerZone(SceneObject step) =>
         step.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.IsTrigger)?.SceneObject;

@@ -8,13 +8,13 @@ public static class LevelProgress
     /// <summary>
     /// Moves a saved current level that is not made (a number kept for a level still to come) on to
     /// the level that is played in its place, and unlocks that one as far as the number was. A
-    /// number past the story (a save from a longer one) is kept as it is and played as the last level.
+    /// number beyond the list (a save from a longer story) is kept as it is.
     /// </summary>
     public static void SkipUnmade(Preferences prefs, Refecrences levels)
     {
         int saved = prefs.GetInt(SavedKeys.currentLvl);
+        if (saved < 0 || saved >= levels.lvls.Length || levels.HasLevel(saved)) return;
         int played = levels.PlayableLevel(saved);
-        if (played == saved || saved >= levels.lvls.Length) return;
         prefs.SetInt(SavedKeys.currentLvl, played);
         if (prefs.GetInt(SavedKeys.playedLevels) == saved && played > saved) prefs.SetInt(SavedKeys.playedLevels, played);
     }

@@ -71,8 +71,8 @@ public class UI_Handler : Component
         var refs = Refecrences.sharedInstance;
         if (refs is { lvls.Length: > 0 })
         {
-            // A save from a longer story, a damaged one, or a number kept for a level still to
-            // come plays a level that is made.
+            // A number kept for a level still to come moves on to the next level that is made; a
+            // save from a longer story, or a damaged one, plays a level that exists and keeps its number.
             LevelProgress.SkipUnmade(Runtime.Preferences, refs);
             currentLvl = refs.PlayableLevel(Runtime.Preferences.GetInt(SavedKeys.currentLvl));
         }

@@ -8,7 +8,7 @@ public class DemoSceneSmokeTests(ITestOutputHelper output)
     // Points of a 1280×720 window (the canvas is laid out at 1920×1080 and scaled by 2/3).
     private static readonly (int X, int Y) FullAdButton = (373, 391), SmallAdButton = (373, 476), Interstitial = (373, 220), Rewarded = (373, 305),
         Reminders = (373, 561), AlertButtons = (787, 220), AlertTimeout = (787, 305), LoadingScreen = (787, 476), LoadInPlace = (787, 561);
-    private static readonly (int X, int Y) FullAdClose = (1147, 120), AlertOk = (767, 467), PromptNotNow = (527, 480), AdClose = (1233, 40);
+    private static readonly (int X, int Y) FullAdClose = (1147, 120), AlertOk = (767, 467), PromptNotNow = (527, 480);
 
     // The small ad's picture and the card of a centred panel, in window pixels.
     private static readonly (int X, int Y, int W, int H) SmallAdPicture = (1000, 430, 250, 90), FullAdPicture = (80, 220, 500, 280),
@@ -19,73 +19,63 @@ public class DemoSceneSmokeTests(ITestOutputHelper output)
     {
         LiveWindow.Require();
         using var game = LiveWindow.Start("--scene", "Demo_New", "--window", "1280x720");
-        game.Wait(5);                                                       // the ads API starts on first use
-        var demo = Shot(game, "demo");
-        Assert.True(demo.DistinctColours(SmallAdPicture.X, SmallAdPicture.Y, SmallAdPicture.W, SmallAdPicture.H) > 12, "the small in-house ad is not shown");
+        var demo = ShotWhen(game, "demo", ShowsSmallAd);                  // the ads API starts on first use
+        Assert.True(ShowsSmallAd(demo), "the small in-house ad is not shown");
 
-        game.Wait(6.5);                                                     // the review prompt, asked 10 s after the start
-        Assert.True(Differs(demo, Shot(game, "review")), "no review prompt after ten seconds");
+        Assert.True(Differs(demo, ShotWhen(game, "review", s => Differs(demo, s))), "no review prompt after ten seconds");
+        game.Settled();
         game.Click(PromptNotNow.X, PromptNotNow.Y);
-        game.Wait(1);
-        Assert.False(Differs(demo, Shot(game, "after-review")), "the review prompt did not close");
+        Assert.False(Differs(demo, ShotWhen(game, "after-review", s => !Differs(demo, s))), "the review prompt did not close");
 
-        game.Click(FullAdButton.X, FullAdButton.Y);
-        game.Wait(4.5);                                                     // a second, the answer, the picture and its fade
-        var full = Shot(game, "full-screen-ad");
+        game.Click(FullAdButton.X, FullAdButton.Y);                         // a second, the answer, the picture and its fade
+        var full = ShotWhen(game, "full-screen-ad", s => Differs(demo, s) && ShowsFullAdPicture(s));
         Assert.True(Differs(demo, full), "the full-screen in-house ad did not cover the demo");
-        Assert.True(full.DistinctColours(FullAdPicture.X, FullAdPicture.Y, FullAdPicture.W, FullAdPicture.H) > 12, "the full-screen ad has no picture");
+        Assert.True(ShowsFullAdPicture(full), "the full-screen ad has no picture");
+        game.Settled();
         game.Click(FullAdClose.X, FullAdClose.Y);
-        game.Wait(1.5);
-        Assert.False(Differs(demo, Shot(game, "after-full-ad")), "the full-screen ad did not close");
+        Assert.False(Differs(demo, ShotWhen(game, "after-full-ad", s => !Differs(demo, s))), "the full-screen ad did not close");
 
         game.Click(AlertButtons.X, AlertButtons.Y);
-        game.Wait(1);
-        var alert = Shot(game, "alert");
+        var alert = ShotWhen(game, "alert", s => Differs(demo, s) && ShowsCardAtCentre(s));
         Assert.True(Differs(demo, alert), "the alert did not show");
         var card = alert.At(640, 300);
-        Assert.True(card.R > 230 && card.G > 220 && card.B > 200, $"no alert card at the centre: {card.R},{card.G},{card.B}");
+        Assert.True(ShowsCardAtCentre(alert), $"no alert card at the centre: {card.R},{card.G},{card.B}");
+        game.Settled();
         game.Click(AlertOk.X, AlertOk.Y);
-        game.Wait(1.5);
-        Assert.False(Differs(demo, Shot(game, "after-alert")), "OK did not close the alert");
+        Assert.False(Differs(demo, ShotWhen(game, "after-alert", s => !Differs(demo, s))), "OK did not close the alert");
 
         game.Click(AlertTimeout.X, AlertTimeout.Y);
-        game.Wait(1);
-        Assert.True(Differs(demo, Shot(game, "alert-timeout")), "the alert with a timeout did not show");
-        game.Wait(5);
-        Assert.False(Differs(demo, Shot(game, "after-timeout")), "the alert with a timeout did not hide by itself");
+        Assert.True(Differs(demo, ShotWhen(game, "alert-timeout", s => Differs(demo, s))), "the alert with a timeout did not show");
+        Assert.False(Differs(demo, ShotWhen(game, "after-timeout", s => !Differs(demo, s))), "the alert with a timeout did not hide by itself");
 
         game.Click(Interstitial.X, Interstitial.Y);
-        game.Wait(4);
-        Assert.True(Differs(demo, Shot(game, "interstitial")), "the interstitial did not show");
-        game.Click(AdClose.X, AdClose.Y);
-        game.Wait(1);
-        Assert.False(Differs(demo, Shot(game, "after-interstitial")), "the interstitial did not close");
+        var interstitial = ShotWhen(game, "interstitial", TestAdLook.OffersClose);
+        Assert.True(Differs(demo, interstitial), "the interstitial did not show");
+        Assert.True(TestAdLook.OffersClose(interstitial), "the interstitial offers no close control");
+        game.Click(TestAdLook.Close.X, TestAdLook.Close.Y);
+        Assert.False(Differs(demo, ShotWhen(game, "after-interstitial", s => !Differs(demo, s))), "the interstitial did not close");
 
         game.Click(Rewarded.X, Rewarded.Y);
-        game.Wait(11);                                                      // watched to the end
-        Assert.True(Differs(demo, Shot(game, "rewarded")), "the rewarded video did not show");
-        game.Click(AdClose.X, AdClose.Y);
-        game.Wait(1);
-        var rewarded = Shot(game, "after-rewarded");
+        var rewardedVideo = ShotWhen(game, "rewarded", TestAdLook.OffersClose); // watched to the end
+        Assert.True(Differs(demo, rewardedVideo), "the rewarded video did not show");
+        Assert.True(TestAdLook.OffersClose(rewardedVideo), "the rewarded video offers no close control at its end");
+        game.Click(TestAdLook.Close.X, TestAdLook.Close.Y);
+        var rewarded = ShotWhen(game, "after-rewarded", s => !Differs(demo, s));
         Assert.False(Differs(demo, rewarded), "the rewarded video did not close");
         Assert.True(Inked(rewarded, ResultLine) > 100, "no result line after the rewarded video");
 
-        game.Click(Reminders.X, Reminders.Y);
-        game.Wait(6);                                                       // set five seconds later
-        var schedule = File.ReadAllText(Path.Combine(game.DataDir, "notifications.json"));
-        Assert.Equal(3, schedule.Split("\"ChannelId\": \"Vardos_Channel\"").Length - 1);
+        game.Click(Reminders.X, Reminders.Y);                               // set five seconds later
+        var schedule = Path.Combine(game.DataDir, "notifications.json");
+        game.WaitUntil(() => SampleReminders(schedule) == 3);
+        Assert.Equal(3, SampleReminders(schedule));
 
         game.Click(SmallAdButton.X, SmallAdButton.Y);
-        game.Wait(0.5);
-        var placed = Shot(game, "small-ad-replaced");
+        var placed = ShotWhen(game, "small-ad-replaced", s => !ShowsSmallAd(s));
         Assert.True(placed.DistinctColours(SmallAdPicture.X, SmallAdPicture.Y, SmallAdPicture.W, SmallAdPicture.H) < 6, "a fresh small ad shows before its answer");
-        game.Wait(4);
-        Assert.True(Shot(game, "small-ad-again").DistinctColours(SmallAdPicture.X, SmallAdPicture.Y, SmallAdPicture.W, SmallAdPicture.H) > 12,
-            "the fresh small ad did not show");
+        Assert.True(ShowsSmallAd(ShotWhen(game, "small-ad-again", ShowsSmallAd)), "the fresh small ad did not show");
 
         game.Click(LoadInPlace.X, LoadInPlace.Y);
-        game.Wait(2);
-        Assert.True(Differs(demo, Shot(game, "loading-in-place")), "no loading panel");
+        Assert.True(Differs(demo, ShotWhen(game, "loading-in-place", s => Differs(demo, s))), "no loading panel");
     }
 
     [SkippableFact]
@@ -93,20 +83,34 @@ public class DemoSceneSmokeTests(ITestOutputHelper output)
     {
         LiveWindow.Require();
         using var game = LiveWindow.Start("--scene", "Demo_New", "--window", "1280x720");
-        game.Wait(3);
-        var demo = Shot(game, "demo");
+        var demo = ShotWhen(game, "demo", ShowsSmallAd);                  // drawn whole, before the review prompt
         game.Click(LoadingScreen.X, LoadingScreen.Y);
-        game.Wait(2);
-        Assert.True(Differs(demo, Shot(game, "loading-screen")), "no loading screen");
+        Assert.True(Differs(demo, ShotWhen(game, "loading-screen", s => Differs(demo, s))), "no loading screen");
+    }
+
+    private static bool ShowsSmallAd(ScreenshotImage s) =>
+        s.DistinctColours(SmallAdPicture.X, SmallAdPicture.Y, SmallAdPicture.W, SmallAdPicture.H) > 12;
+
+    private static bool ShowsFullAdPicture(ScreenshotImage s) =>
+        s.DistinctColours(FullAdPicture.X, FullAdPicture.Y, FullAdPicture.W, FullAdPicture.H) > 12;
+
+    private static bool ShowsCardAtCentre(ScreenshotImage s) => s.At(640, 300) is var c && c.R > 230 && c.G > 220 && c.B > 200;
+
+    /// <summary>The sample reminders in the saved schedule; none while it is not there or half written.</summary>
+    private static int SampleReminders(string schedule)
+    {
+        try { return File.ReadAllText(schedule).Split("\"ChannelId\": \"Vardos_Channel\"").Length - 1; }
+        catch (IOException) { return 0; }
     }
 
     /// <summary>Dark pixels (text) in a region of the cream background.</summary>
     private static int Inked(ScreenshotImage image, (int X, int Y, int W, int H) r) =>
         image.Count(r.X, r.Y, r.W, r.H, c => c.R < 120 && c.G < 100 && c.B < 100);
 
-    private ScreenshotImage Shot(LiveWindow game, string moment)
+    /// <summary>Waits until the window <paramref name="shows"/> a moment (or the patience runs out) and names its picture in the output.</summary>
+    private ScreenshotImage ShotWhen(LiveWindow game, string moment, Func<ScreenshotImage, bool> shows)
     {
-        var image = game.Screenshot();
+        var image = game.ScreenshotWhen(shows);
         output.WriteLine($"{moment}: {game.LastScreenshot}");
         return image;
     }

@@ -38,17 +38,60 @@ public sealed class LiveWindow : IDisposable
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
+    /// <summary>
+    /// How long a state may take to come on a busy machine. Waits end as soon as the state is
+    /// there, so a generous deadline costs nothing when things go well.
+    /// </summary>
+    public const double Patience = 30;
+
     /// <summary>Waits (real time) until the game has logged a line containing <paramref name="text"/> <paramref name="times"/> times.</summary>
-    public bool WaitForLog(string text, double seconds, int times = 1)
+    public bool WaitForLog(string text, double seconds = Patience, int times = 1) =>
+        WaitUntil(() => LogLines().Count(l => l.Contains(text)) >= times, seconds);
+
+    /// <summary>Waits (real time) until <paramref name="state"/> holds, looking four times a second.</summary>
+    public bool WaitUntil(Func<bool> state, double seconds = Patience)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
+        while (true)
         {
-            if (LogLines().Count(l => l.Contains(text)) >= times) return true;
+            if (state()) return true;
+            if (DateTime.UtcNow >= deadline) return false;
             Wait(0.25);
         }
-        return false;
     }
+
+    /// <summary>
+    /// Takes screenshots until one <paramref name="shows"/> what is wanted or the deadline passes,
+    /// and returns the last one taken: the caller checks it as it would check a single shot.
+    /// </summary>
+    public ScreenshotImage ScreenshotWhen(Func<ScreenshotImage, bool> shows, double seconds = Patience)
+    {
+        ScreenshotImage shot = null!;
+        WaitUntil(() => shows(shot = Screenshot()), seconds);
+        return shot;
+    }
+
+    /// <summary>Takes screenshots until two in a row are alike (fades and slides done) and returns the last.</summary>
+    public ScreenshotImage Settled(double seconds = Patience)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var shot = Screenshot();
+        while (DateTime.UtcNow < deadline)
+        {
+            var next = Screenshot();
+            if (next.ChangedShare(shot) < 0.005) return next;
+            shot = next;
+        }
+        return shot;
+    }
+
+    /// <summary>
+    /// Waits until the window shows something else than <paramref name="before"/> (a panel opened,
+    /// a scene came in) and has come to rest, and returns that picture; null when nothing changed
+    /// before the deadline.
+    /// </summary>
+    public ScreenshotImage? SettledAfterChangeFrom(ScreenshotImage before, double seconds = Patience) =>
+        ScreenshotWhen(s => s.ChangedShare(before) > 0.02, seconds).ChangedShare(before) > 0.02 ? Settled(seconds) : null;
 
     /// <summary>Skips the calling test unless a display and xdotool are at hand (fails it in CI).</summary>
     public static void Require()
@@ -69,6 +112,7 @@ public sealed class LiveWindow : IDisposable
     {
         var pictures = Path.Combine(dataDir, "pictures");
         Directory.CreateDirectory(pictures);
+        SharedAdsApiCertificate.PlaceIn(dataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hearth.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -89,8 +133,8 @@ public sealed class LiveWindow : IDisposable
     /// <summary>Moves the real pointer to a point of the window and clicks the left button.</summary>
     /// <remarks>
     /// Events go through the X test extension to the focused window (sent events are ignored by
-    /// the window layer), and each press is held across a few frames, as a hand would: a press and
-    /// release inside one frame is never seen.
+    /// the window layer), and each press is held across a few frames, as a hand would: a press and release
+    /// inside one frame is never seen, and frames are slow on a busy machine.
     /// </remarks>
     public void Click(int x, int y)
     {
@@ -98,7 +142,7 @@ public sealed class LiveWindow : IDisposable
         Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
         Wait(0.2);
         Xdotool("mousedown", "1");
-        Wait(0.15);
+        Wait(0.4);
         Xdotool("mouseup", "1");
         Wait(0.3);
     }
@@ -115,7 +159,7 @@ public sealed class LiveWindow : IDisposable
     {
         Focus();
         Xdotool("keydown", key);
-        Wait(0.15);
+        Wait(0.4);
         Xdotool("keyup", key);
     }
 
@@ -128,14 +172,21 @@ public sealed class LiveWindow : IDisposable
     public ScreenshotImage Screenshot()
     {
         int before = Directory.GetFiles(pictures, "*.png").Length;
-        Key("F12");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Directory.GetFiles(pictures, "*.png").Length <= before && DateTime.UtcNow < deadline) Wait(0.1);
-        var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).LastOrDefault()
-                     ?? throw new InvalidOperationException("F12 wrote no screenshot");
-        Wait(0.3); // let the file be written whole
+        bool Taken() => Directory.GetFiles(pictures, "*.png").Length > before;
+        var deadline = DateTime.UtcNow.AddSeconds(Patience);
+        // A press and release read in one slow frame (the start, a scene load) is never seen: press again.
+        while (!Taken())
+        {
+            if (DateTime.UtcNow >= deadline) throw new InvalidOperationException("F12 wrote no screenshot");
+            Key("F12");
+            WaitUntil(Taken, 5);
+        }
+        var newest = Directory.GetFiles(pictures, "*.png").OrderBy(File.GetLastWriteTimeUtc).Last();
         LastScreenshot = newest;
-        return ScreenshotImage.Load(newest);
+        // The game writes the file in place: read it once it decodes whole.
+        ScreenshotImage? image = null;
+        WaitUntil(() => (image = ScreenshotImage.Load(newest)).Width > 0, Patience);
+        return image!.Width > 0 ? image : throw new InvalidOperationException($"the screenshot {newest} does not decode");
     }
 
     public void Dispose()

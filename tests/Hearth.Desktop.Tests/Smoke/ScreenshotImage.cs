@@ -34,12 +34,14 @@ public sealed class ScreenshotImage
     public Raylib_cs.Color At(int x, int y) => pixels[y * Width + x];
 
     /// <summary>How many pixels of a region match.</summary>
-    public int Count(int x0, int y0, int w, int h, Func<Raylib_cs.Color, bool> match)
+    public int Count(int x0, int y0, int w, int h, Func<Raylib_cs.Color, bool> match) => Count(x0, y0, w, h, (x, y) => match(At(x, y)));
+
+    private static int Count(int x0, int y0, int w, int h, Func<int, int, bool> match)
     {
         int n = 0;
         for (int y = y0; y < y0 + h; y++)
             for (int x = x0; x < x0 + w; x++)
-                if (match(At(x, y))) n++;
+                if (match(x, y)) n++;
         return n;
     }
 
@@ -64,10 +66,14 @@ public sealed class ScreenshotImage
             for (int x = 0; x < Width; x += 8)
             {
                 total++;
-                var p = At(x, y);
-                var q = other.At(x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
+                if (Clash(At(x, y), other.At(x, y))) changed++;
             }
         return changed / (double)total;
     }
+
+    /// <summary>How many pixels of a region changed clearly from <paramref name="other"/>.</summary>
+    public int ChangedPixels(ScreenshotImage other, (int X, int Y, int W, int H) r) =>
+        Count(r.X, r.Y, r.W, r.H, (x, y) => Clash(At(x, y), other.At(x, y)));
+
+    private static bool Clash(Raylib_cs.Color p, Raylib_cs.Color q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60;
 }

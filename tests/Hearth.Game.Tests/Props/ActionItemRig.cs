@@ -14,8 +14,7 @@ internal sealed class ActionItemRig
 
     public ActionItemRig(StoryWorld w, string name = "Stove", float delay = 3f)
     {
-        var canvas = StoryWorld.Inactive(name + " bar");
-        new SceneObject("Fill", new SceneObject("Frame", canvas)).AddComponent<Image>().FillAmount = 1f;
+        var canvas = CutSceneRig.BarOverlay(name + " bar", out _);
         var sceneObject = StoryWorld.Inactive(name + " scene");
         Scene = sceneObject.AddComponent<CutScene_Handler>();
         Scene.cutscenPregressCanvas = canvas;

@@ -28,10 +28,7 @@ internal sealed class CutSceneRig
         EndOn = StoryWorld.Inactive("EndOn");
         EndOff = new SceneObject("EndOff");
 
-        Canvas = StoryWorld.Inactive("BarCanvas");
-        var frame = new SceneObject("Frame", Canvas);
-        Bar = new SceneObject("Fill", frame).AddComponent<Image>();
-        Bar.FillAmount = 1f;
+        Canvas = BarOverlay("BarCanvas", out Bar);
 
         var o = StoryWorld.Inactive("Stove");
         Sound = o.AddComponent<AudioSource>();
@@ -46,6 +43,15 @@ internal sealed class CutSceneRig
         Scene.disableItemsAtStart = [StartOff];
         Scene.enableItems = [EndOn];
         Scene.disableItems = [EndOff];
+    }
+
+    /// <summary>A hidden overlay whose first child's first child is a full bar, as a timed scene expects.</summary>
+    public static SceneObject BarOverlay(string name, out Image bar)
+    {
+        var canvas = StoryWorld.Inactive(name);
+        bar = new SceneObject("Fill", new SceneObject("Frame", canvas)).AddComponent<Image>();
+        bar.FillAmount = 1f;
+        return canvas;
     }
 
     public double Start()

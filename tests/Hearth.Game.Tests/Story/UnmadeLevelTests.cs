@@ -19,17 +19,18 @@ public class UnmadeLevelTests
     }
 
     [Theory]
-    [InlineData(0, 0, "Zero", 0)]
-    [InlineData(1, 3, "Three", 3)]
-    [InlineData(2, 3, "Three", 3)]
-    [InlineData(4, 4, "Four", 4)]
-    // A save from a longer story plays the last level there is, and keeps its number for that story.
-    [InlineData(9, 4, "Four", 9)]
-    public void A_saved_number_plays_that_level_or_the_next_made_one(int saved, int plays, string title, int savedAfter)
+    [InlineData(0, 0, "Zero")]
+    [InlineData(1, 3, "Three")]
+    [InlineData(2, 3, "Three")]
+    [InlineData(4, 4, "Four")]
+    // A save from a longer story plays the last level there is.
+    [InlineData(9, 4, "Four")]
+    public void A_saved_number_plays_that_level_or_the_next_made_one(int saved, int plays, string title)
     {
         var rig = Story(saved);
         Assert.Equal(plays, rig.Hud.currentLvl);
-        Assert.Equal(savedAfter, rig.W.Prefs.GetInt("currentLvl"));
+        // A gap's number is saved on as the level played; one beyond the list is kept for a longer story.
+        Assert.Equal(saved < 5 ? plays : saved, rig.W.Prefs.GetInt("currentLvl"));
         Assert.Equal(title, rig.Hud.orderTitle!.Value);
         rig.StartLevel();
         Assert.True(rig.W.Refs.lvls[plays].ActiveSelf);
