@@ -54,6 +54,7 @@ public sealed class WindowHost
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
         var audio = RaylibAudioOutput.Create(log);
         var renderer = new FrameRenderer(fonts);
+        var idle = new IdleInhibitor(log: log);
         try
         {
             Runtime runtime;
@@ -64,6 +65,7 @@ public sealed class WindowHost
                     r.Platform.Set<ITextMeasurer>(fonts);
                     r.Platform.Set<IClipboard>(new SystemClipboard());
                     r.Platform.Set(audio);
+                    r.Platform.Set<IScreenSleep>(idle);
                     r.Screen.Width = Raylib.GetScreenWidth();
                     r.Screen.Height = Raylib.GetScreenHeight();
                 });
@@ -83,6 +85,7 @@ public sealed class WindowHost
         }
         finally
         {
+            idle.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             (audio as IDisposable)?.Dispose();

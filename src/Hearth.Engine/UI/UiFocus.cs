@@ -8,7 +8,7 @@ public readonly record struct UiFocusTarget(UiControl Control, UiRect ScreenRect
 /// <summary>
 /// Keyboard and gamepad focus over every control of the UI: the arrows, the pad or the left stick
 /// move it to the nearest control that way, Submit (Enter, A) presses it. It works while the game
-/// has put its on-screen controls away (a menu, a pause card, an ad), stays out of the way while a
+/// has put its on-screen controls away (a menu, a pause card, an ad, a dialogue), stays out of the way while a
 /// field is being typed in, and lets go as soon as the pointer is used.
 /// </summary>
 public sealed class UiFocus
@@ -37,7 +37,7 @@ public sealed class UiFocus
         bool typedLastFrame = wasTyping;
         wasTyping = ui.Keyboard.IsTyping;
         if (ui.Keyboard.IsTyping) return;
-        if (input.Find<OnScreenControls>() is { Visible: true })
+        if (input.Find<OnScreenControls>() is { Shown: true })
         {
             Release();
             return;

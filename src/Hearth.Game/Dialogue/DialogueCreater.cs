@@ -54,14 +54,7 @@ public class DialogueCreater : Component
         sound?.Play();
         stepNum = step;
         dialogTxt!.Value = "";
-        var text = dialog[dialogNum].dialog;
-        // The whole line is laid out from the start, so its words keep their places as it grows.
-        dialogTxt.FullText = text;
-        foreach (char c in text)
-        {
-            dialogTxt.Value += c;
-            yield return Wait.Seconds(CharacterSeconds);
-        }
+        yield return TypedText.Reveal(dialogTxt, dialog[dialogNum].dialog, CharacterSeconds);
         sound?.Stop();
         dialogBtn!.SetActive(true);
     }

@@ -49,14 +49,7 @@ public class TextTypeWrite : Component
     public IEnumerator PlayText()
     {
         audioSrc?.Play();
-        var text = story;
-        // The widget lays out the whole line from the start, so words do not jump as it grows.
-        txt!.FullText = text;
-        foreach (char c in text)
-        {
-            txt.Value += c;
-            yield return Wait.Seconds(CharacterSeconds);
-        }
+        yield return TypedText.Reveal(txt!, story, CharacterSeconds);
         audioSrc?.Stop();
         if (!isDialogTxt) yield break;
         yield return Wait.Seconds(ReadingSeconds);
