@@ -69,6 +69,7 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        Platform.TryGet<HttpsClient>()?.Dispose();
         Preferences.Dispose();
         Log.Dispose();
         if (current == this) current = null;

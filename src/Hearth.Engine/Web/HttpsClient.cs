@@ -132,5 +132,11 @@ public sealed class HttpsClient : IDisposable
         return done;
     }
 
-    public void Dispose() => http.Dispose();
+    /// <summary>Ends the client and the local server it started, so the loopback port is free for the next game.</summary>
+    public void Dispose()
+    {
+        http.Dispose();
+        if (localServer is IAsyncDisposable server) server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        else (localServer as IDisposable)?.Dispose();
+    }
 }
