@@ -47,10 +47,11 @@ public static class WindowedRun
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        // A bot playing levels in the window takes about a minute and a half; a busy machine doubles it.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(6)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the windowed run did not finish in 3 minutes");
+            throw new TimeoutException("the windowed run did not finish in 6 minutes");
         }
         return new WindowedResult(process.ExitCode, stdout.Result + stderr.Result, File.Exists(shot) ? shot : null, dataDir);
     }
