@@ -5,7 +5,7 @@ namespace Hearth.Game;
 /// <summary>
 /// What a player sees of a level step and aims at: the step's object, or, for a part that opens
 /// (a lid) or a spot with nothing of its own to draw (a care target on the baby), the thing it
-/// belongs to. The step's marker rings it and its collider must cover it.
+/// belongs to or the one it names. The step's marker rings it and its collider must cover it.
 /// </summary>
 public static class StepTarget
 {
@@ -14,9 +14,12 @@ public static class StepTarget
     {
         if (step.GetComponent<IMarkedStep>() is { } scripted) return scripted.MarkedObject;
         if (!IsAimedAt(step)) return null;
-        if (step.GetComponent<Items_to_Open>() is null && Draws(step)) return step;
-        // A spot on a character or a thing stands for it; a spot in a group of props for nothing seen.
-        return step.Parent is { } owner && owner.GetComponent<Renderer>() is not null || step.GetComponent<Items_to_Open>() is not null
+        if (step.GetComponent<StepLook>() is { shows: { } shown }) return shown;
+        bool opens = step.GetComponent<Items_to_Open>() is not null;
+        if (!opens && Draws(step)) return step;
+        // A lid stands for what it opens, a spot on a character for the character; any other
+        // spot that draws nothing names its look.
+        return opens || step.Parent is { } owner && (owner.GetComponent<Renderer>() is not null || owner.GetComponent<HumanoidRig>() is not null)
             ? step.Parent
             : null;
     }

@@ -8,6 +8,8 @@ public sealed class StepTargetTests : IDisposable
 {
     // A collider may fall short of the drawn edge by this much (rounded corners, a teat's tip).
     private const float Slack = 0.01f;
+    // A ring may stand this far from the collider the player aims at (a drum behind the spot in front of it).
+    private const float NearRing = 0.05f;
 
     private readonly StoryScenesWorld w = new();
 
@@ -29,8 +31,12 @@ public sealed class StepTargetTests : IDisposable
                 w.Frames(1);
                 // A step standing in for an object elsewhere (a drawer's pull) is checked by what it marks.
                 if (step.GetComponent<IMarkedStep>() is { } stand) Assert.NotNull(stand.MarkedObject);
+                // A spot laid over a part of a larger thing (the tub's water, the table's top) names the whole as its look.
+                else if (step.GetComponent<StepLook>() is not null) Assert.NotNull(StepTarget.Visible(step));
                 else if (StepTarget.Visible(step) is { } visible)
                 {
+                    // Brought out, a character takes its pose on its first frame.
+                    if (ShowWithItsOwners(visible)) w.Frames(1);
                     checkedSteps++;
                     var fault = CoverFault(step, visible);
                     if (fault is not null) faults.Add($"level {level}, step {step.Name}: {fault}");
@@ -61,6 +67,66 @@ public sealed class StepTargetTests : IDisposable
             if (second != first) Assert.False(first.GetComponent<Outline>()!.Enabled, $"level {level}: the first target keeps its ring");
         }
     }
+
+    [Fact]
+    public void In_every_level_each_step_the_player_aims_at_is_ringed_where_its_collider_is()
+    {
+        var faults = new List<string>();
+        int ringed = 0;
+        for (int level = 0, levels = LevelCount(); level < levels; level++)
+        {
+            var play = new StoryPlaythrough(w, level);
+            play.AcceptOrder();
+            var steps = play.Level.lvlSteps;
+            // The level is moved on as each step's end would; the ring follows 0.7 s after.
+            while (true)
+            {
+                var step = steps[play.Level.lvlStepNo];
+                var fault = RingFault(step, play.Level.MarkedTarget);
+                if (fault is not null) faults.Add($"level {level}, step {play.Level.lvlStepNo} {step.Name} ({Kind(step)}): {fault}");
+                else if (play.Level.MarkedTarget is not null) ringed++;
+                if (play.Level.lvlStepNo == steps.Length - 1) break;
+                play.Level.UseItem();
+                w.Seconds(0.8f);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(ringed >= 40, $"only {ringed} steps were ringed");
+    }
+
+    /// <summary>Null when the ring is where the step's kind puts it: on what a scripted step waits for, around a step's collider, or nowhere for a zone or a talk.</summary>
+    private static string? RingFault(SceneObject step, SceneObject? ring)
+    {
+        if (step.GetComponent<IMarkedStep>() is { } scripted)
+            return ring == scripted.MarkedObject ? null : $"the ring is on {ring?.Path ?? "nothing"}, not on {scripted.MarkedObject?.Path}";
+        if (!StepTarget.IsAimedAt(step)) return ring is null ? null : $"a step not aimed at rings {ring.Path}";
+        if (ring is null) return "nothing is ringed";
+        ShowWithItsOwners(ring);
+        if (!ring.ActiveInHierarchy || StepTarget.DrawnBounds(ring) is not { } drawn) return $"the ringed {ring.Path} shows nothing";
+        if (step.GetComponent<BoxCollider>() is not { } box) return "no box collider to aim at";
+        var aimed = new Bounds(box.Center - box.Size / 2f, box.Center + box.Size / 2f).Transformed(step.Transform.WorldMatrix);
+        var gap = Vector3.Max(aimed.Min - drawn.Max, drawn.Min - aimed.Max);
+        float worst = MathF.Max(gap.X, MathF.Max(gap.Y, gap.Z));
+        return worst <= NearRing ? null : $"the ringed {ring.Path} at {Show(drawn)} is {worst:0.00} m from the collider at {Show(aimed)}";
+    }
+
+    /// <summary>
+    /// The walks skip what each step does, so what an earlier step brings out (the baby laid on
+    /// the mat) is brought out here.
+    /// </summary>
+    private static bool ShowWithItsOwners(SceneObject o)
+    {
+        bool hidden = !o.ActiveInHierarchy;
+        for (var shown = o; shown is not null && !o.ActiveInHierarchy; shown = shown.Parent) shown.SetActive(true);
+        return hidden;
+    }
+
+    private static string Kind(SceneObject step) =>
+        step.GetComponent<IMarkedStep>() is { } scripted ? scripted.GetType().Name
+        : step.GetComponent<Items_to_ActWith>() is not null ? nameof(Items_to_ActWith)
+        : step.GetComponent<Items_to_Open>() is not null ? nameof(Items_to_Open)
+        : step.GetComponent<ItemsToUse>() is not null ? nameof(ItemsToUse)
+        : "not aimed at";
 
     [Fact]
     public void A_collider_that_covers_only_a_lid_is_found_short_of_the_thing_it_opens()
