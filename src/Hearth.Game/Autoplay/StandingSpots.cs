@@ -27,6 +27,9 @@ internal sealed class StandingSpots
     private SceneObject? target;
     private double chosenAt;
     private Vector3 spot;
+    private readonly List<Vector3> givenUp = new();
+    // Candidates lie on rings 0.15 m or more apart; nearer than this is the same spot.
+    private const float SameSpot = 0.05f;
 
     public StandingSpots(Runtime runtime)
     {
@@ -37,6 +40,7 @@ internal sealed class StandingSpots
     /// <summary>The spot for the target; <paramref name="chosen"/> tells whether it was chosen afresh just now.</summary>
     public Vector3 For(SceneObject target, Vector3 aim, Vector3 feet, Transform camera, out bool chosen)
     {
+        if (this.target != target) givenUp.Clear();
         chosen = this.target != target || runtime.Time.Now - chosenAt >= KeepFor;
         if (!chosen) return spot;
         this.target = target;
@@ -52,7 +56,7 @@ internal sealed class StandingSpots
                 float angle = i * MathF.Tau / 16f;
                 var candidate = new Vector3(aim.X + MathF.Cos(angle) * radius, feet.Y, aim.Z + MathF.Sin(angle) * radius);
                 if (!nav.SamplePosition(candidate, 0.25f, out var onFloor)) continue;
-                if (Horizontal(aim - onFloor).Length() > Reach || family.Occupied(onFloor)) continue;
+                if (Horizontal(aim - onFloor).Length() > Reach || family.Occupied(onFloor) || GivenUp(onFloor)) continue;
                 var from = onFloor + new Vector3(0, eye, 0);
                 var toAim = aim - from;
                 float pitch = MathF.Atan2(toAim.Y, Horizontal(toAim).Length()) * Rotations.Rad2Deg;
@@ -67,6 +71,20 @@ internal sealed class StandingSpots
                 }
             }
         return spot;
+    }
+
+    /// <summary>Leaves out a spot whose view, as the player stood there, did not meet the target; the next call chooses afresh.</summary>
+    public void GiveUp(Vector3 given)
+    {
+        givenUp.Add(given);
+        chosenAt = double.NegativeInfinity;
+    }
+
+    private bool GivenUp(Vector3 candidate)
+    {
+        foreach (var given in givenUp)
+            if (Horizontal(candidate - given).Length() < SameSpot) return true;
+        return false;
     }
 
     /// <summary>The floor under a trigger zone's middle, for steps done by walking into a place.</summary>

@@ -13,6 +13,9 @@ internal sealed class TargetApproach
 {
     private const double RetryAfter = 1.5;
     private const double DoorRetryAfter = 4;
+    // Within about 2° of the aim point the probe's ray passes through the target if nothing is in the way.
+    private static readonly float FacingCosine = MathF.Cos(2f * Rotations.Deg2Rad);
+    private const double BlockedFor = 0.6;
 
     private readonly Runtime runtime;
     private readonly PointerTapper tapper;
@@ -20,6 +23,7 @@ internal sealed class TargetApproach
     private readonly BotWalker walker;
     private readonly StandingSpots spots;
     private readonly Dictionary<SceneObject, double> lastActed = new();
+    private double? blockedSince;
 
     public TargetApproach(Runtime runtime, PointerTapper tapper, BotAim aim, BotWalker walker)
     {
@@ -60,9 +64,31 @@ internal sealed class TargetApproach
         if (Horizontal(spot - feet).Length() < BotWalker.CornerRadius)
         {
             aim.Face(aimPoint, camera);
+            if (act) GiveUpBlockedSpot(spot, aimPoint, camera);
             return;
         }
+        blockedSince = null;
         walker.Walk(target, spot, feet, camera);
+    }
+
+    /// <summary>
+    /// The spot was chosen for its view from its middle, but the walk ends anywhere near it (how
+    /// near depends on the frame times): when the view from where the player stands, turned onto
+    /// the target, meets something else (a crib's rail) for a while, another spot is chosen.
+    /// </summary>
+    private void GiveUpBlockedSpot(Vector3 spot, Vector3 aimPoint, Transform camera)
+    {
+        var toAim = Vector3.Normalize(aimPoint - camera.Position);
+        if (Vector3.Dot(toAim, camera.Forward) < FacingCosine)
+        {
+            blockedSince = null;
+            return;
+        }
+        blockedSince ??= Now;
+        if (Now - blockedSince < BlockedFor) return;
+        blockedSince = null;
+        spots.GiveUp(spot);
+        walker.Replan();
     }
 
     private Vector3 StandingSpot(SceneObject target, Vector3 aimPoint, Vector3 feet, Transform camera)

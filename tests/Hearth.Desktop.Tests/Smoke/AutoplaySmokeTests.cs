@@ -3,13 +3,13 @@ namespace Hearth.Desktop.Tests.Smoke;
 public class AutoplaySmokeTests
 {
     [SkippableFact]
-    public void The_bot_plays_level_1_in_the_window_and_pictures_its_order_target_and_completion()
+    public void The_bot_plays_levels_0_and_1_in_the_window_and_pictures_each_order_target_and_completion()
     {
         WindowedRun.RequireDisplay();
         var shots = Directory.CreateTempSubdirectory("hearth-autoplay-shots-").FullName;
-        var (exit, output, _) = WindowedRun.Run("--autoplay", "1", "--autoplay-shots", shots, "--window", "1280x720");
+        var (exit, output, _) = WindowedRun.Run("--autoplay", "0-1", "--autoplay-shots", shots, "--window", "1280x720");
         Assert.True(exit == 0, output);
-        foreach (var level in new[] { 1 })
+        foreach (var level in new[] { 0, 1 })
             foreach (var moment in new[] { "order", "target", "complete" })
             {
                 var path = Path.Combine(shots, $"level-{level}-{moment}.png");
