@@ -12,20 +12,24 @@ public class FirstLevelSmokeTests
     // The view turns 0.2° per pixel dragged and the frame holds about 12 pixels per degree.
     private const double DragPerPixel = 0.4;
 
+    // How far from the middle of the screen the middle of a ring may be when the hand button shows.
+    private const int NearMiddle = 150;
+
     [SkippableFact]
     public void A_newcomer_plays_level_0_from_the_order_to_the_completion_card_by_the_ring_on_each_target()
     {
         LiveWindow.Require();
         using var game = LiveWindow.Start("--window", $"{Width}x{Height}", "--scene", "Game_Scene");
         Assert.True(game.WaitForLog("currentLvl: 0", 30), "the story did not open level 0");
-        // "Let's go!" takes Enter once the card has popped up and its button shows.
-        for (int i = 0; i < 6 && !game.LogLines().Any(l => l.Contains("totalSteps:")); i++)
+        // "Let's go!" takes Enter once the card has popped up and its button shows: Enter is
+        // pressed again until the list is built, however slowly the card comes.
+        Assert.True(game.WaitUntil(() =>
         {
-            game.Wait(1.5);
             game.Key("Return");
-        }
-        Assert.True(game.WaitForLog("totalSteps:", 3), "Enter did not take the order");
-        game.Wait(1);
+            return game.WaitForLog("totalSteps:", 2);
+        }, LiveWindow.Patience * 2), "Enter did not take the order");
+        // The card slides away before the first target can be seen.
+        game.Settled();
 
         // One step after another until the level completes (at most ten, as every level).
         for (int step = 0; step < 10 && !game.LogLines().Any(l => l.Contains("LEVEL COMPLETE")); step++)
@@ -72,6 +76,13 @@ public class FirstLevelSmokeTests
                 continue;
             }
             int ex = ring.X - Width / 2, ey = ring.Y - Height / 2;
+            // The probe looks through the middle: a large ringed thing (the baby) is met there
+            // while the middle of its ring is still off it.
+            if (HandButtonShown(shot) && Math.Abs(ex) <= NearMiddle && Math.Abs(ey) <= NearMiddle)
+            {
+                if (Press(game, step)) return true;
+                continue;
+            }
             if (Math.Abs(ex) > 50 || Math.Abs(ey) > 50)
             {
                 // Right above a small thing on a table the view cannot tilt further: step back.
@@ -81,17 +92,16 @@ public class FirstLevelSmokeTests
                 continue;
             }
             lastLook = null;
-            if (HandButtonShown(shot))
-            {
-                game.Key("e");
-                for (int i = 0; i < 12 && !Used(game, step); i++) game.Wait(0.25);
-                if (Used(game, step)) return true;
-                game.Wait(2);
-                continue;
-            }
             game.Hold("w", 0.3);
         }
         return false;
+    }
+
+    /// <summary>Presses E on what the probe offers; true once the step is used (a timed scene ends it a while later).</summary>
+    private static bool Press(LiveWindow game, int step)
+    {
+        game.Key("e");
+        return game.WaitUntil(() => Used(game, step), 5);
     }
 
     /// <summary>
