@@ -27,11 +27,7 @@ public sealed class HudLayoutTests : IDisposable
         var screen = new UiRect(0, 0, 1920, 1080);
         // What the pointer rests on: the target a player is looking at.
         var target = new UiRect(960 - 170, 540 - 170, 340, 340);
-        var hud = new[] { "HUD/Tasks", "HUD/PauseButton", "HUD/ActionButton", "HUD/Order/TitleCard", "HUD/Controls/Joystick" }
-            .Select(p => (p, Rect(p)))
-            .Concat(Input.Of(w.Runtime).Find<OnScreenControls>()!.Buttons.Where(b => b.Visible)
-                .Select(b => ($"the {b.Name} button", new UiRect(b.Area.X, b.Area.Y, b.Area.Width, b.Area.Height))))
-            .ToList();
+        var hud = Hud();
         var read = new[] { "HUD/NameLabel", "HUD/PickHint", "HUD/OpenHint", "HUD/PutHint", "HUD/ActHint" };
         foreach (var path in read)
         {
@@ -40,6 +36,20 @@ public sealed class HudLayoutTests : IDisposable
             Assert.False(Overlap(r, target), $"{path} at {r} covers the target under the pointer");
             foreach (var (name, other) in hud) Assert.False(Overlap(r, other), $"{path} at {r} overlaps {name} at {other}");
         }
+    }
+
+    [Fact]
+    public void A_timed_scene_s_bar_stands_clear_of_the_controls_and_buttons()
+    {
+        var play = new StoryPlaythrough(w, 0);
+        play.AcceptOrder();
+        w.Find("Levels/Level0/Props/WarmBar").SetActive(true);
+        w.Frames(1);
+        UiLayer.Of(w.Runtime).Refresh();
+
+        var bar = Rect("Levels/Level0/Props/WarmBar/Pill");
+        Assert.True(Inside(bar, new UiRect(0, 0, 1920, 1080)), $"the bar at {bar} leaves the screen");
+        foreach (var (name, other) in Hud()) Assert.False(Overlap(bar, other), $"the bar at {bar} overlaps {name} at {other}");
     }
 
     [Fact]
@@ -67,6 +77,14 @@ public sealed class HudLayoutTests : IDisposable
             if (Inside(commands[i].Rect, Grow(rect, 1f)) && Inside(rect, Grow(commands[i].Rect, 1f))) return i;
         throw new InvalidOperationException($"nothing is drawn at {rect}");
     }
+
+    /// <summary>The HUD's own panels and the visible on-screen buttons, by name.</summary>
+    private List<(string, UiRect)> Hud() =>
+        new[] { "HUD/Tasks", "HUD/PauseButton", "HUD/ActionButton", "HUD/Order/TitleCard", "HUD/Controls/Joystick" }
+            .Select(p => (p, Rect(p)))
+            .Concat(Input.Of(w.Runtime).Find<OnScreenControls>()!.Buttons.Where(b => b.Visible)
+                .Select(b => ($"the {b.Name} button", new UiRect(b.Area.X, b.Area.Y, b.Area.Width, b.Area.Height))))
+            .ToList();
 
     private UiRect Rect(string path) => Rect(w.Find(path));
 
