@@ -68,7 +68,7 @@ public sealed class RenderRatioBench : IBenchmarkSuite
             renderer.Scene.Recording = recording;
             EngineFrame();
             Console.WriteLine($"frame: {scene} {renderer.Scene.DrawCalls} draws, {renderer.Scene.VerticesDrawn} vertices "
-                + $"({recording.MeshDraws} mesh draws of {recording.Vertices} vertices), {renderer.Scene.StaticBatches.Count} static batches");
+                + $"({recording.MeshDraws} mesh draws of {recording.Vertices} vertices), {renderer.Scene.Plan.Statics.Batches.Count} static batches");
             using var raw = new RawReplay(recording, UiLayer.Of(runtime).DrawList.Commands.ToList(), Input.Of(runtime).Find<OnScreenControls>(), fonts);
 
             var engine = new List<double>();
