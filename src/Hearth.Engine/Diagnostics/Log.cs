@@ -50,6 +50,16 @@ public sealed class Log : IDisposable
         file?.SetHeader(text, DateTime.Now);
     }
 
+    /// <summary>
+    /// Runs a call handed in by someone else (a callback, a notice); what it throws is logged as
+    /// "Error in WHAT: TYPE: MESSAGE" and goes no further.
+    /// </summary>
+    public void Guard(string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Error($"Error in {what}: {e.GetType().Name}: {e.Message}"); }
+    }
+
     public bool Contains(string line) => lines.Contains(line);
 
     public int Count(string line) => lines.Count(l => l == line);
