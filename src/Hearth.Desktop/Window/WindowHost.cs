@@ -107,7 +107,9 @@ public sealed class WindowHost
 
     private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour)
     {
-        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
+        // Our own X connection only once the window is open: one made earlier makes some starts fail.
+        using var rawButtons = XRawButtons.Open(runtime.Log);
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime), rawButtons);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -1,0 +1,68 @@
+namespace Hearth.Desktop;
+
+/// <summary>
+/// Finds the clicks the window's button state missed. The window layer keeps only the button's
+/// state at each poll, so a press and release that both fall between two polls (a touchpad tap)
+/// leave no trace. The devices' own presses and releases are paired into clicks; each click is
+/// matched with the latest stretch of frames in which the window saw the button down, if that
+/// stretch is recent and has no click yet. A click with nothing to match was lost, and is owed:
+/// it is made up once the window sees the button up, so that it never overlaps a seen press.
+/// </summary>
+/// <remarks>
+/// The raw events are read just after the window layer's poll, so each frame's read holds what that
+/// poll saw and perhaps a little more. A seen click's stretch therefore covers the frame its release
+/// is read in or the one before; one frame more is allowed for a release that reaches us late.
+/// Every stretch is matched at most once, so a click is made up only when no stretch is left for it.
+/// </remarks>
+public sealed class LostClickRule
+{
+    private int held;
+    private bool downBefore, downTwoBefore;
+    private bool stretchMatched = true;
+    private int owed;
+
+    /// <summary>
+    /// Reads this frame's raw events. <paramref name="down"/> is the window's button state this
+    /// frame; <paramref name="onWindow"/> whether the cursor is over the window (clicks elsewhere
+    /// are not the game's). Returns the number of lost clicks to make up now.
+    /// </summary>
+    public int Frame(IRawButtonSource raw, bool down, bool onWindow)
+    {
+        if (down && !downBefore) stretchMatched = false;
+        bool recent = down || downBefore || downTwoBefore;
+        while (raw.TryNext(out bool press))
+        {
+            if (press)
+            {
+                held++;
+                continue;
+            }
+            if (held > 1)
+            {
+                held--; // another device still holds the button: the window sees one long press
+                continue;
+            }
+            // A release with no press before it ends a press made before we listened (the click
+            // that focused the window): it may match a stretch, but is never made up.
+            bool pressed = held == 1;
+            held = 0;
+            if (recent && !stretchMatched) stretchMatched = true;
+            else if (pressed && onWindow) owed++;
+        }
+        downTwoBefore = downBefore;
+        downBefore = down;
+        if (down || owed == 0) return 0;
+        int now = owed;
+        owed = 0;
+        return now;
+    }
+
+    /// <summary>Drops what came while the window was not the player's (it lost focus).</summary>
+    public void Forget(IRawButtonSource raw)
+    {
+        while (raw.TryNext(out _)) { }
+        held = owed = 0;
+        downBefore = downTwoBefore = false;
+        stretchMatched = true;
+    }
+}
