@@ -5,8 +5,10 @@ namespace Hearth.Desktop;
 /// state at each poll, so a press and release that both fall between two polls (a touchpad tap)
 /// leave no trace. The devices' own presses and releases are paired into clicks; each click is
 /// matched with the latest stretch of frames in which the window saw the button down, if that
-/// stretch is recent and has no click yet. A click with nothing to match was lost, and is owed:
-/// it is made up once the window sees the button up, so that it never overlaps a seen press.
+/// stretch is recent and has no click yet. A click with nothing to match was lost, and is owed.
+/// It is made up from the next frame on, once the window sees the button up: by then the window
+/// layer has caught up with the pointer's moves that came before the click (so it lands where it
+/// was made), and it never overlaps a seen press.
 /// </summary>
 /// <remarks>
 /// The raw events are read just after the window layer's poll, so each frame's read holds what that
@@ -24,10 +26,11 @@ public sealed class LostClickRule
     /// <summary>
     /// Reads this frame's raw events. <paramref name="down"/> is the window's button state this
     /// frame; <paramref name="onWindow"/> whether the cursor is over the window (clicks elsewhere
-    /// are not the game's). Returns the number of lost clicks to make up now.
+    /// are not the game's). Returns the number of lost clicks to make up now (found in earlier frames).
     /// </summary>
     public int Frame(IRawButtonSource raw, bool down, bool onWindow)
     {
+        int ready = owed;
         if (down && !downBefore) stretchMatched = false;
         bool recent = down || downBefore || downTwoBefore;
         while (raw.TryNext(out bool press))
@@ -51,10 +54,9 @@ public sealed class LostClickRule
         }
         downTwoBefore = downBefore;
         downBefore = down;
-        if (down || owed == 0) return 0;
-        int now = owed;
-        owed = 0;
-        return now;
+        if (down || ready == 0) return 0;
+        owed -= ready;
+        return ready;
     }
 
     /// <summary>Drops what came while the window was not the player's (it lost focus).</summary>

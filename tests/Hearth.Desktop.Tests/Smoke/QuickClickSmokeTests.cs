@@ -7,6 +7,7 @@ namespace Hearth.Desktop.Tests.Smoke;
 public class QuickClickSmokeTests
 {
     private static readonly (int X, int Y) Profile = (640, 600); // the main menu's Profile button in a 1280×720 window
+    private const string ProfileShown = "Profile shown"; // said as the profile panel opens
 
     public enum Press { Quick, Slow, Dragged }
 
@@ -20,9 +21,9 @@ public class QuickClickSmokeTests
         // The debug level puts every press the window passes to the game in the log.
         using var game = LiveWindow.Start(new Dictionary<string, string> { ["HEARTH_LOG"] = "debug" }, "--window", "1280x720");
         Assert.True(game.WaitForLog("lvlPlayed: 0"), "the game did not open on the menu");
-        var menu = game.ScreenshotWhen(s => s.DistinctColours(0, 0, s.Width, s.Height) > 200);
-        menu = game.Settled();
-        int pressesBefore = Presses(game);
+        game.ScreenshotWhen(s => s.DistinctColours(0, 0, s.Width, s.Height) > 200); // drawn whole
+        game.Settled();
+        int shown = game.LogLines().Count(l => l.Contains(ProfileShown)), pressesBefore = Presses(game);
 
         switch (press)
         {
@@ -31,7 +32,8 @@ public class QuickClickSmokeTests
             case Press.Dragged: game.Drag(Profile.X, Profile.Y, 24, 4); break;
         }
 
-        Assert.True(game.SettledAfterChangeFrom(menu) is not null, "the profile panel did not open");
+        Assert.True(game.WaitForLog(ProfileShown, times: shown + 1), "the profile panel did not open");
+        game.Settled();
         Assert.Equal(1, Presses(game) - pressesBefore);
     }
 
