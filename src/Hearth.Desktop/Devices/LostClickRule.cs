@@ -18,7 +18,7 @@ namespace Hearth.Desktop;
 /// </remarks>
 public sealed class LostClickRule
 {
-    private int held;
+    private bool held;
     private bool downBefore, downTwoBefore;
     private bool stretchMatched = true;
     private int owed;
@@ -37,18 +37,14 @@ public sealed class LostClickRule
         {
             if (press)
             {
-                held++;
-                continue;
-            }
-            if (held > 1)
-            {
-                held--; // another device still holds the button: the window sees one long press
+                held = true;
                 continue;
             }
             // A release with no press before it ends a press made before we listened (the click
-            // that focused the window): it may match a stretch, but is never made up.
-            bool pressed = held == 1;
-            held = 0;
+            // that focused the window), or one that overlapped another device's press, which the
+            // window saw as one: it may match a stretch, but is never made up.
+            bool pressed = held;
+            held = false;
             if (recent && !stretchMatched) stretchMatched = true;
             else if (pressed && onWindow) owed++;
         }
@@ -63,7 +59,8 @@ public sealed class LostClickRule
     public void Forget(IRawButtonSource raw)
     {
         while (raw.TryNext(out _)) { }
-        held = owed = 0;
+        held = false;
+        owed = 0;
         downBefore = downTwoBefore = false;
         stretchMatched = true;
     }

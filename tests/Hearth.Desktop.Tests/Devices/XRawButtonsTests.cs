@@ -1,0 +1,30 @@
+using Hearth.Desktop.Tests.Smoke;
+using Hearth.Engine;
+
+namespace Hearth.Desktop.Tests.Devices;
+
+/// <summary>The raw button events of the X server, read on our own connection.</summary>
+public class XRawButtonsTests
+{
+    [SkippableFact]
+    public void A_left_click_pressed_and_released_at_once_is_read_as_a_press_and_a_release_and_other_buttons_are_not()
+    {
+        LiveWindow.Require();
+        var log = new Log();
+        using var raw = XRawButtons.Open(log);
+        Assert.True(raw is not null, string.Join("; ", log.Lines));
+
+        LiveWindow.Xdotool("click", "3", "click", "2", "mousedown", "1", "mouseup", "1");
+
+        var read = new List<bool>();
+        var deadline = DateTime.UtcNow.AddSeconds(LiveWindow.Patience);
+        while (read.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            if (raw.TryNext(out bool press)) read.Add(press);
+            else Thread.Sleep(20); // the server's events come in their own time
+        }
+        Thread.Sleep(200);
+        while (raw.TryNext(out bool press)) read.Add(press);
+        Assert.Equal([true, false], read);
+    }
+}
