@@ -57,6 +57,7 @@ public sealed unsafe class XRawButtons : IRawButtonSource, IDisposable
         var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
         XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
         XSync(display, 0);
+        log.Debug($"Quick clicks are looked for in the raw events of the X input extension {major}.{minor}.");
         return new XRawButtons(display, opcode);
     }
 

@@ -27,4 +27,19 @@ public class XRawButtonsTests
         while (raw.TryNext(out bool press)) read.Add(press);
         Assert.Equal([true, false], read);
     }
+
+    [SkippableFact]
+    public void Looking_with_nothing_waiting_allocates_nothing()
+    {
+        WindowedRun.RequireDisplay();
+        var log = new Log();
+        using var raw = XRawButtons.Open(log);
+        Assert.True(raw is not null, string.Join("; ", log.Lines));
+        while (raw.TryNext(out _)) { }
+        raw.TryNext(out _); // the calls into the libraries are bound
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) raw.TryNext(out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
