@@ -25,8 +25,9 @@ public sealed class LostClickRule
 
     /// <summary>
     /// Reads this frame's raw events. <paramref name="down"/> is the window's button state this
-    /// frame; <paramref name="onWindow"/> whether the cursor is over the window (clicks elsewhere
-    /// are not the game's). Returns the number of lost clicks to make up now (found in earlier frames).
+    /// frame; <paramref name="onWindow"/> whether the cursor is over the window, where the window
+    /// layer sees it this frame (owed clicks made elsewhere are dropped: they were not the game's).
+    /// Returns the number of lost clicks to make up now (found in earlier frames).
     /// </summary>
     public int Frame(IRawButtonSource raw, bool down, bool onWindow)
     {
@@ -46,13 +47,13 @@ public sealed class LostClickRule
             bool pressed = held;
             held = false;
             if (recent && !stretchMatched) stretchMatched = true;
-            else if (pressed && onWindow) owed++;
+            else if (pressed) owed++;
         }
         downTwoBefore = downBefore;
         downBefore = down;
         if (down || ready == 0) return 0;
         owed -= ready;
-        return ready;
+        return onWindow ? ready : 0;
     }
 
     /// <summary>Drops what came while the window was not the player's (it lost focus).</summary>

@@ -3,7 +3,7 @@ namespace Hearth.Desktop.Tests.Devices;
 /// <summary>
 /// Which clicks the window's button state missed, frame by frame. Each frame is written
 /// "events/state": the raw presses (P) and releases (R) read in that frame ("-" for none), and what
-/// the window saw: the button "down", "up", "off" (up, the cursor off the window) or "away" (the
+/// the window saw: the button "down", "up", "off" (up, the cursor off the window as the window layer sees it) or "away" (the
 /// window lost focus). The raw events of a frame are read just after the window's poll, so a press
 /// read in a frame may reach the window's state only in the next one.
 /// </summary>
@@ -34,8 +34,11 @@ public class LostClickRuleTests
     [InlineData("-/down R/up PR/up -/up", "0 0 0 1")]
     // A tap with another device's button held is part of the one press the window sees.
     [InlineData("P/down PR/down R/up -/up", "0 0 0 0")]
-    // Clicks that are not the game's: off the window, or while it is not focused.
-    [InlineData("PR/off -/up", "0 0")]
+    // Where the cursor is counts when the window layer has caught up with it: a tap that came with
+    // the cursor's move onto the window is the game's, one made after it left is not.
+    [InlineData("PR/off -/up", "0 1")]
+    [InlineData("PR/up -/off -/up", "0 0 0")]
+    // Nor are clicks made while the window is not focused.
     [InlineData("PR/up -/away -/up", "0 0 0")]
     [InlineData("P/up -/away R/up -/up", "0 0 0 0")]
     public void Lost_clicks_are_made_up_once_and_seen_clicks_never(string frames, string expected)
