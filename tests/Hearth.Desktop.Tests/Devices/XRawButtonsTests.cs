@@ -10,9 +10,7 @@ public class XRawButtonsTests
     public void A_left_click_pressed_and_released_at_once_is_read_as_a_press_and_a_release_and_other_buttons_are_not()
     {
         LiveWindow.Require();
-        var log = new Log();
-        using var raw = XRawButtons.Open(log);
-        Assert.True(raw is not null, string.Join("; ", log.Lines));
+        using var raw = Listen();
 
         LiveWindow.Xdotool("click", "3", "click", "2", "mousedown", "1", "mouseup", "1");
 
@@ -32,14 +30,21 @@ public class XRawButtonsTests
     public void Looking_with_nothing_waiting_allocates_nothing()
     {
         WindowedRun.RequireDisplay();
-        var log = new Log();
-        using var raw = XRawButtons.Open(log);
-        Assert.True(raw is not null, string.Join("; ", log.Lines));
+        using var raw = Listen();
         while (raw.TryNext(out _)) { }
         raw.TryNext(out _); // the calls into the libraries are bound
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) raw.TryNext(out _);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Listens on the test display, which has the input extension.</summary>
+    private static XRawButtons Listen()
+    {
+        var log = new Log();
+        var raw = XRawButtons.Open(log);
+        Assert.True(raw is not null, string.Join("; ", log.Lines));
+        return raw;
     }
 }
