@@ -28,15 +28,18 @@ public sealed unsafe class XRawButtons : IRawButtonSource, IDisposable
         ReadButtonMap();
     }
 
+    /// <summary>Connects to the window's display (DISPLAY) and listens.</summary>
+    public static XRawButtons? Open(Log log) => Open(log, Environment.GetEnvironmentVariable("DISPLAY"));
+
     /// <summary>Connects and listens; null (with a line in the log) where there is no X display or input extension to ask.</summary>
-    public static XRawButtons? Open(Log log)
+    public static XRawButtons? Open(Log log, string? displayName)
     {
-        if (Unavailable() is { } why)
+        if (Unavailable(displayName) is { } why)
         {
             log.Info($"Quick clicks are not looked for: {why}.");
             return null;
         }
-        var display = XOpenDisplay(null);
+        var display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero)
         {
             log.Info("Quick clicks are not looked for: the X display does not answer a second connection.");
@@ -61,10 +64,10 @@ public sealed unsafe class XRawButtons : IRawButtonSource, IDisposable
         return new XRawButtons(display, opcode);
     }
 
-    private static string? Unavailable()
+    private static string? Unavailable(string? displayName)
     {
         if (!OperatingSystem.IsLinux()) return "not an X desktop";
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no X display is set";
+        if (string.IsNullOrEmpty(displayName)) return "no X display is set";
         if (!NativeLibrary.TryLoad(X11, out _)) return $"{X11} is not installed";
         if (!NativeLibrary.TryLoad(Xi, out _)) return $"{Xi} is not installed";
         return null;

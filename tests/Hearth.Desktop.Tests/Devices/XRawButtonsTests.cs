@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Hearth.Desktop.Tests.Smoke;
 using Hearth.Engine;
 
@@ -37,6 +38,18 @@ public class XRawButtonsTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) raw.TryNext(out _);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [SkippableTheory]
+    [InlineData(null, "no X display is set")]
+    [InlineData("", "no X display is set")]
+    [InlineData(":4093", "the X display does not answer")]
+    public void Without_a_display_to_ask_raw_buttons_are_off_and_the_log_says_why(string? display, string why)
+    {
+        if (!string.IsNullOrEmpty(display)) MachineNeeds.Require(NativeLibrary.TryLoad("libX11.so.6", out _), "libX11.so.6 is not installed");
+        var log = new Log();
+        Assert.Null(XRawButtons.Open(log, display));
+        Assert.Contains(why, Assert.Single(log.Lines));
     }
 
     /// <summary>Listens on the test display, which has the input extension.</summary>
