@@ -2,8 +2,8 @@ using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Scenes;
 
-/// <summary>The bot plays "Playtime" headless, from the menu to the level-complete card, round the crawling baby.</summary>
-public sealed class PlaytimeBotTests : IDisposable
+/// <summary>"Playtime": the crawling baby as a target, and the bot playing the level headless round it.</summary>
+public sealed class PlaytimeTests : IDisposable
 {
     private const int Level = 5;
     // The player's radius and the baby's, less a hair for the physics' skin.
@@ -13,6 +13,24 @@ public sealed class PlaytimeBotTests : IDisposable
     private readonly List<string> lines = new();
 
     public void Dispose() => w.Dispose();
+
+    [Fact]
+    public void The_teddy_spot_covers_the_baby_sitting_at_the_start_and_crawling_later()
+    {
+        var play = new StoryPlaythrough(w, Level);
+        play.AcceptOrder();
+        var spot = w.Find("Levels/Level5/Baby/TeddySpot");
+        var baby = spot.Parent!;
+        spot.SetActive(true);
+        var poses = new List<string?>();
+        foreach (float wait in new[] { 1f, 8f, 3f })
+        {
+            w.Seconds(wait);
+            poses.Add(baby.GetComponent<Animator>()!.CurrentState);
+            Assert.Null(StepTargetTests.CoverFault(spot, baby));
+        }
+        Assert.Equal(["sitting", "crawling", "crawling"], poses);
+    }
 
     [Fact]
     public void The_bot_puts_the_toys_away_and_gives_the_teddy_to_the_baby_where_it_has_crawled_to_without_walking_into_it()
