@@ -91,7 +91,7 @@ public class MenuSceneTests
 
     [Theory]
     // A save from a longer story plays the last level there is.
-    [InlineData(99, 10)]
+    [InlineData(99, 11)]
     [InlineData(-4, 0)]
     // A number kept for a level still to come plays the next level made.
     [InlineData(5, 6)]
