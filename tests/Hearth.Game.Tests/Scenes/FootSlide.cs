@@ -15,6 +15,7 @@ internal sealed class FootSlide
     private readonly MeshRenderer right;
     private Vector3? lastBody;
     private (MeshRenderer Foot, Vector3 At)? lastStanding;
+    private bool wasWalking;
 
     public FootSlide(SceneObject walker)
     {
@@ -32,19 +33,23 @@ internal sealed class FootSlide
     /// <summary>Slid per metre walked.</summary>
     public float Ratio => BodyTravel > 0f ? Slid / BodyTravel : 0f;
 
-    /// <summary>Looks at the walker once, after a frame; only frames in which it walks count.</summary>
+    /// <summary>
+    /// Looks at the walker once, after a frame; only frames in which it walks count, from the second
+    /// on (the frame a walk starts the pose is switched at once, a cut rather than a slide).
+    /// </summary>
     public void Sample(bool walking)
     {
         var at = body.Transform.Position;
         var standing = Bottom(left) <= Bottom(right) ? left : right;
         var footAt = standing.Transform.Position;
-        if (walking && lastBody is { } before && lastStanding is { } last)
+        if (walking && wasWalking && lastBody is { } before && lastStanding is { } last)
         {
             BodyTravel += Flat(at - before);
             if (last.Foot == standing) Slid += Flat(footAt - last.At);
         }
         lastBody = at;
         lastStanding = (standing, footAt);
+        wasWalking = walking;
     }
 
     // The middle of the shoe: its corners dip as the shoe tilts with the leg.

@@ -6,10 +6,10 @@ namespace Hearth.Game.Tests.Scenes;
 /// <summary>Family members walking in the real levels: their feet stay put on the floor while they walk.</summary>
 public sealed class WalkerFeetTests : IDisposable
 {
-    // Metres a standing foot may slip per metre walked. The legs have no ankles, so the shoe rolls
-    // over its toe and heel, and both feet are down for a moment at every step; a walk that does not
-    // keep pace with the body slips a metre or more per metre.
-    private const float MostSlide = 0.45f;
+    // Metres a standing foot may slip per metre walked: a little at the corners of a path, where the
+    // walker turns as it goes. A walk that does not keep pace with the body, or a walker going
+    // sideways, slips half a metre or more per metre.
+    private const float MostSlide = 0.15f;
 
     private readonly StoryScenesWorld w = new();
 
@@ -27,7 +27,7 @@ public sealed class WalkerFeetTests : IDisposable
         for (int frame = 0; frame < 12 * 60 && anim.CurrentState != "Sitting"; frame++)
         {
             w.Frames(1);
-            feet.Sample(anim.CurrentState == "walking");
+            feet.Sample(anim.CurrentState == "walking" && Moving(mum));
         }
         Assert.True(feet.BodyTravel > 2f, $"Mum walked only {feet.BodyTravel:0.00} m");
         Assert.True(feet.Ratio < MostSlide, $"her standing foot slid {feet.Slid:0.00} m over {feet.BodyTravel:0.00} m");
@@ -47,11 +47,14 @@ public sealed class WalkerFeetTests : IDisposable
         for (int frame = 0; frame < 10 * 60; frame++)
         {
             w.Frames(1);
-            feet.Sample(anim.CurrentState == "walk");
+            feet.Sample(anim.CurrentState == "walk" && Moving(son));
         }
         Assert.True(feet.BodyTravel > 2f, $"he walked only {feet.BodyTravel:0.00} m");
         Assert.True(feet.Ratio < MostSlide, $"his standing foot slid {feet.Slid:0.00} m over {feet.BodyTravel:0.00} m");
     }
+
+    // A walker sent off behind itself first turns on the spot, its feet pivoting: only going counts.
+    private static bool Moving(SceneObject walker) => walker.GetComponent<NavigationAgent>()!.Velocity.Length() > 0.05f;
 
     private static void Post() => NotificationCenter.DefaultCenter.PostNotification(null, StoryNotifications.UseItem);
 }
