@@ -12,7 +12,7 @@ public sealed class BirthdayLevelTests
 
     private sealed record Seen(
         float NearestToPlayer, bool Followed, bool Waited, string? FollowFault, int[] CakeAlphas,
-        string[] FinalStates, bool Complete, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
+        string[] FinalStates, float SonFromHisPlace, bool Complete, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
 
     private static Seen PlayWithTheBot()
     {
@@ -28,6 +28,7 @@ public sealed class BirthdayLevelTests
         var alphas = new List<int>();
         string[] states = [];
         bool complete = false;
+        float fromPlace = float.MaxValue;
         for (int frame = 0; frame < 150 * 60 && !bot.Finished; frame++)
         {
             runtime.Step(1f / 60f);
@@ -57,9 +58,10 @@ public sealed class BirthdayLevelTests
             {
                 complete = true;
                 states = new[] { "Son", "Dad", "Baby", "Mum" }.Select(n => level.Find(n)!.GetComponent<Animator>()!.CurrentState ?? "").ToArray();
+                fromPlace = Vector3.Distance(son.Transform.Position, level.Find("SonsPlace/Place")!.Transform.Position);
             }
         }
-        return new Seen(nearest, followed, waited, fault, [.. alphas], states, complete,
+        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete,
             runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), report);
     }
 
@@ -78,7 +80,9 @@ public sealed class BirthdayLevelTests
         // Hidden until set out, the cake comes up from nothing in five steps of 51.
         Assert.Equal([0, 51, 102, 153, 204, 255], seen.CakeAlphas);
 
-        // Dad and the baby clap, Mum and the birthday boy wave.
+        // The family gathers round the cake: he walks to his place across the table; Dad and the baby
+        // clap, Mum and the birthday boy wave.
+        Assert.True(seen.SonFromHisPlace < 0.2f, $"he stood {seen.SonFromHisPlace:0.00} m from his place");
         Assert.Equal(["waving", "clapping", "clapping", "waving"], seen.FinalStates);
 
         // The last level done, the story is complete and starts over.
