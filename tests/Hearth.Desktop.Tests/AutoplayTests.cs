@@ -77,6 +77,20 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void The_bot_plays_all_twelve_levels_and_a_seed_repeats_them_frame_for_frame()
+    {
+        var first = Run("--headless", "--autoplay", "all", "--seed", "7");
+        var again = Run("--headless", "--autoplay", "all", "--seed", "7");
+        foreach (var run in new[] { first, again })
+        {
+            Assert.True(run.Exit == 0, run.Text);
+            Directory.Delete(run.Dir, true);
+        }
+        for (int level = 0; level < 12; level++) Assert.Matches($@"level {level}: complete in \d+\.\d s, at frame \d+", first.Text);
+        Assert.Equal(first.Text, again.Text);
+    }
+
+    [Fact]
     public void The_bot_keeps_the_meter_up_in_both_tasks_and_a_seed_repeats_its_game()
     {
         var hunger = Run("--headless", "--autoplay", "free:120", "--seed", "1");

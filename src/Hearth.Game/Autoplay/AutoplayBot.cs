@@ -236,7 +236,8 @@ public sealed class AutoplayBot : IAutoplay
         }
         if (hud.islvlcmp)
         {
-            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s");
+            // The frame number lets two runs be compared frame for frame.
+            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s, at frame {runtime.Time.FrameCount}");
             Completed++;
             Enter(Phase.Finishing);
             return;
