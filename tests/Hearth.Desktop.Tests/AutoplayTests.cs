@@ -56,21 +56,38 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void The_bot_waits_for_the_walking_family_and_follows_the_guide_line_in_levels_4_9_and_10()
+    public void The_bot_waits_for_the_walking_and_crawling_family_and_follows_the_guide_line_in_levels_4_5_9_and_10()
     {
-        var (exit, text, saved) = Autoplay("4,9-10");
+        var (exit, text, saved) = Autoplay("4-5,9-10");
         Assert.True(exit == 0, text);
-        foreach (var level in new[] { 4, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
-        // The last level wraps the story round to the first.
-        Assert.Contains("\"GameCmp\": 1", saved);
+        foreach (var level in new[] { 4, 5, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
+        Assert.Contains("\"playedLevels\": 11", saved);
+        Assert.DoesNotContain("\"GameCmp\": 1", saved);
     }
 
     [Fact]
-    public void A_number_kept_for_a_level_still_to_come_fails_the_run()
+    public void The_bot_brings_the_following_son_to_his_birthday_in_level_11_and_the_last_level_completes_the_story()
     {
-        var (exit, text, _) = Autoplay("5");
-        Assert.Equal(1, exit);
-        Assert.Contains("asks for others", text);
+        var (exit, text, saved) = Autoplay("11");
+        Assert.True(exit == 0, text);
+        Assert.Matches(@"level 11: complete in \d+\.\d s", text);
+        // The last level wraps the story round to the first.
+        Assert.Contains("\"GameCmp\": 1", saved);
+        Assert.Contains("\"currentLvl\": 0", saved);
+    }
+
+    [Fact]
+    public void The_bot_plays_all_twelve_levels_and_a_seed_repeats_them_frame_for_frame()
+    {
+        var first = Run("--headless", "--autoplay", "all", "--seed", "7");
+        var again = Run("--headless", "--autoplay", "all", "--seed", "7");
+        foreach (var run in new[] { first, again })
+        {
+            Assert.True(run.Exit == 0, run.Text);
+            Directory.Delete(run.Dir, true);
+        }
+        for (int level = 0; level < 12; level++) Assert.Matches($@"level {level}: complete in \d+\.\d s, at frame \d+", first.Text);
+        Assert.Equal(first.Text, again.Text);
     }
 
     [Fact]

@@ -79,7 +79,9 @@ public sealed class WindowHost
             if (bot is not null && options.AutoplayShots is { } shots)
                 bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
             var tour = TourSession.Attach(runtime, options, path => pendingShot = path);
-            var stats = Loop(runtime, renderer, bot, tour);
+            var stats = new FrameStats();
+            if (bot is not null && options.Stats) bot.Moment += name => ReportLevelStats(stats, name);
+            Loop(runtime, renderer, bot, tour, stats);
             if (options.Stats) Console.WriteLine(stats.Summary());
             return shotFailed ? 1 : bot?.ExitCode ?? 0;
         }
@@ -105,10 +107,18 @@ public sealed class WindowHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    private FrameStats Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour)
+    /// <summary>Each level the bot plays gets its own line, from its order panel to its completion.</summary>
+    private static void ReportLevelStats(FrameStats stats, string moment)
     {
-        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
-        var stats = new FrameStats();
+        if (moment.EndsWith(" order")) stats.StartSection();
+        else if (moment.EndsWith(" complete")) Console.WriteLine(stats.SectionSummary(moment[..^" complete".Length]));
+    }
+
+    private void Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour, FrameStats stats)
+    {
+        // Our own X connection only once the window is open: one made earlier makes some starts fail.
+        using var rawButtons = XRawButtons.Open(runtime.Log);
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime), rawButtons);
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !Raylib.WindowShouldClose(); frame++)
@@ -136,7 +146,6 @@ public sealed class WindowHost
             Raylib.EndDrawing();
             if (lastFrame) break;
         }
-        return stats;
     }
 
     private void HandleWindowKeys()

@@ -60,6 +60,7 @@ public class FreeModeHandler : Component
     private MeterBand band = MeterBand.None;
     private bool started;
     private bool leaving;
+    private readonly HitLines hitLines = new();
 
     public const string HungerLabel = "Hunger";
     public const string DaughterLabel = "Daughter";
@@ -158,7 +159,7 @@ public class FreeModeHandler : Component
             interactedItem = null;
             return;
         }
-        Runtime.Log.Debug("hit obj: " + _raycastHit.Collider.Name);
+        Runtime.Log.Debug(hitLines.For(_raycastHit.Collider.Name));
         interactedItem = target;
         if (itemName is not null) itemName.Value = item.name;
         SetPointer(1);

@@ -1,3 +1,4 @@
+using Hearth.Desktop.Tests.Services;
 using Tmds.DBus.Protocol;
 
 namespace Hearth.Desktop.Tests.Devices;
@@ -5,20 +6,15 @@ namespace Hearth.Desktop.Tests.Devices;
 /// <summary>A screen saver on a test's own session bus that records the wake requests it is sent.</summary>
 public sealed class StandInScreenSaver : IDisposable
 {
-    private readonly DBusConnection connection;
+    private DBusConnection? connection;
     private readonly List<string> requests = new();
     private uint lastCookie = 40;
-
-    private StandInScreenSaver(DBusConnection connection) => this.connection = connection;
 
     /// <summary>Puts the stand-in on the bus at <paramref name="address"/> under org.freedesktop.ScreenSaver.</summary>
     public static async Task<StandInScreenSaver> On(string address)
     {
-        var connection = new DBusConnection(address);
-        await connection.ConnectAsync();
-        var saver = new StandInScreenSaver(connection);
-        connection.AddMethodHandler(new Handler(saver));
-        await connection.RequestNameAsync("org.freedesktop.ScreenSaver");
+        var saver = new StandInScreenSaver();
+        saver.connection = await BusStandIn.Serve(address, "org.freedesktop.ScreenSaver", new Handler(saver));
         return saver;
     }
 
@@ -28,46 +24,37 @@ public sealed class StandInScreenSaver : IDisposable
         lock (requests) return requests.ToArray();
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose() => connection?.Dispose();
 
-    private sealed class Handler(StandInScreenSaver saver) : IPathMethodHandler
+    private sealed class Handler(StandInScreenSaver saver) : BusStandIn("/org/freedesktop/ScreenSaver")
     {
-        public string Path => "/org/freedesktop/ScreenSaver";
-        public bool HandlesChildPaths => false;
-
-        public ValueTask HandleMethodAsync(MethodContext context)
+        protected override bool Answer(MethodContext context, string member, Reader body)
         {
-            var request = context.Request;
-            var reader = request.GetBodyReader();
-            switch (request.MemberAsString)
+            switch (member)
             {
                 case "Inhibit":
                 {
-                    var app = reader.ReadString();
-                    var reason = reader.ReadString();
+                    var app = body.ReadString();
+                    var reason = body.ReadString();
                     uint cookie;
                     lock (saver.requests)
                     {
                         cookie = ++saver.lastCookie;
                         saver.requests.Add($"Inhibit {app}: {reason} -> {cookie}");
                     }
-                    var writer = context.CreateReplyWriter("u");
-                    writer.WriteUInt32(cookie);
-                    context.Reply(writer.CreateMessage());
-                    break;
+                    ReplyUInt32(context, cookie);
+                    return true;
                 }
                 case "UnInhibit":
                 {
-                    var cookie = reader.ReadUInt32();
+                    var cookie = body.ReadUInt32();
                     lock (saver.requests) saver.requests.Add($"UnInhibit {cookie}");
-                    context.Reply(context.CreateReplyWriter(null).CreateMessage());
-                    break;
+                    ReplyNothing(context);
+                    return true;
                 }
                 default:
-                    context.ReplyUnknownMethodError();
-                    break;
+                    return false;
             }
-            return default;
         }
     }
 }

@@ -27,6 +27,15 @@ public sealed class PrivateSessionBus : IDisposable
     /// <summary>The ids the service was asked to close.</summary>
     public List<uint> Closed { get; } = new();
 
+    private readonly TaskCompletionSource notified = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Done once the service has been sent its first reminder (on the bus's own thread).</summary>
+    public Task FirstNotified => notified.Task;
+
+    /// <summary>Done once the service has been asked to close its first reminder.</summary>
+    public Task FirstClosed => closed.Task;
+
     public sealed record Notified(string App, string Icon, string Summary, string Body);
 
     public static PrivateSessionBus Start()
@@ -62,10 +71,7 @@ public sealed class PrivateSessionBus : IDisposable
     /// <summary>Registers the stand-in notification service on the bus.</summary>
     public async Task ServeNotifications(params string[] capabilities)
     {
-        service = new DBusConnection(Address);
-        await service.ConnectAsync();
-        service.AddMethodHandler(new StandIn(this, capabilities));
-        await service.RequestNameAsync("org.freedesktop.Notifications");
+        service = await BusStandIn.Serve(Address, "org.freedesktop.Notifications", new StandIn(this, capabilities));
     }
 
     public void Dispose()
@@ -77,53 +83,46 @@ public sealed class PrivateSessionBus : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private sealed class StandIn(PrivateSessionBus bus, string[] capabilities) : IPathMethodHandler
+    private sealed class StandIn(PrivateSessionBus bus, string[] capabilities) : BusStandIn("/org/freedesktop/Notifications")
     {
-        public string Path => "/org/freedesktop/Notifications";
-        public bool HandlesChildPaths => false;
-
-        public ValueTask HandleMethodAsync(MethodContext context)
+        protected override bool Answer(MethodContext context, string member, Reader body)
         {
-            var request = context.Request;
-            switch (request.MemberAsString)
+            switch (member)
             {
                 case "GetCapabilities":
                 {
                     var writer = context.CreateReplyWriter("as");
                     writer.WriteArray(capabilities);
                     context.Reply(writer.CreateMessage());
-                    break;
+                    return true;
                 }
                 case "Notify":
                 {
-                    var reader = request.GetBodyReader();
-                    var app = reader.ReadString();
-                    reader.ReadUInt32();
-                    var icon = reader.ReadString();
-                    var summary = reader.ReadString();
-                    var body = reader.ReadString();
+                    var app = body.ReadString();
+                    body.ReadUInt32();
+                    var icon = body.ReadString();
+                    var summary = body.ReadString();
+                    var text = body.ReadString();
                     uint id;
                     lock (bus.Received)
                     {
-                        bus.Received.Add(new Notified(app, icon, summary, body));
+                        bus.Received.Add(new Notified(app, icon, summary, text));
                         id = (uint)bus.Received.Count;
                     }
-                    var writer = context.CreateReplyWriter("u");
-                    writer.WriteUInt32(id);
-                    context.Reply(writer.CreateMessage());
-                    break;
+                    ReplyUInt32(context, id);
+                    bus.notified.TrySetResult();
+                    return true;
                 }
                 case "CloseNotification":
                 {
-                    lock (bus.Received) bus.Closed.Add(request.GetBodyReader().ReadUInt32());
-                    context.Reply(context.CreateReplyWriter(null).CreateMessage());
-                    break;
+                    lock (bus.Received) bus.Closed.Add(body.ReadUInt32());
+                    ReplyNothing(context);
+                    bus.closed.TrySetResult();
+                    return true;
                 }
                 default:
-                    context.ReplyUnknownMethodError();
-                    break;
+                    return false;
             }
-            return default;
         }
     }
 }

@@ -32,4 +32,24 @@ public class FrameStatsTests
         for (int i = 0; i < 30; i++) stats.Add(16);
         Assert.Equal("stats: no frames after the warm-up of 30 frames (0.48 s) left out", stats.Summary());
     }
+
+    [Fact]
+    public void A_section_is_summarised_over_its_own_frames_only()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < FrameStats.WarmUpFrames; i++) stats.Add(20);
+        for (int i = 0; i < 50; i++) stats.Add(5);
+        Assert.Equal("stats level 0: no frames counted", Section(stats));
+        for (int i = 0; i < 10; i++) stats.Add(40);
+
+        Assert.Equal("stats level 0: frames 10, median 40.00 ms, p99 40.00 ms, fps 25.0", stats.SectionSummary("level 0"));
+        // The whole run still counts every frame after the warm-up.
+        Assert.StartsWith("stats: frames 60, median 5.00 ms", stats.Summary());
+    }
+
+    private static string Section(FrameStats stats)
+    {
+        stats.StartSection();
+        return stats.SectionSummary("level 0");
+    }
 }
