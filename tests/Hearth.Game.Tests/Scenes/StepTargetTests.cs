@@ -104,7 +104,7 @@ public sealed class StepTargetTests : IDisposable
         ShowWithItsOwners(ring);
         if (!ring.ActiveInHierarchy || StepTarget.DrawnBounds(ring) is not { } drawn) return $"the ringed {ring.Path} shows nothing";
         if (step.GetComponent<BoxCollider>() is not { } box) return "no box collider to aim at";
-        var aimed = new Bounds(box.Center - box.Size / 2f, box.Center + box.Size / 2f).Transformed(step.Transform.WorldMatrix);
+        var aimed = WorldBox(step, box);
         var gap = Vector3.Max(aimed.Min - drawn.Max, drawn.Min - aimed.Max);
         float worst = MathF.Max(gap.X, MathF.Max(gap.Y, gap.Z));
         return worst <= NearRing ? null : $"the ringed {ring.Path} at {Show(drawn)} is {worst:0.00} m from the collider at {Show(aimed)}";
@@ -155,12 +155,14 @@ public sealed class StepTargetTests : IDisposable
         // Whether the collider is on yet is the level's flow (a house lid switched on by an earlier step); its reach is checked here.
         if (step.GetComponent<BoxCollider>() is not { } box) return "no box collider to aim at";
         if (StepTarget.DrawnBounds(visible) is not { } drawn) return $"'{visible.Name}' draws nothing";
-        var local = new Bounds(box.Center - box.Size / 2f, box.Center + box.Size / 2f);
-        var covered = local.Transformed(step.Transform.WorldMatrix);
+        var covered = WorldBox(step, box);
         var shortBy = Vector3.Max(covered.Min - drawn.Min, drawn.Max - covered.Max);
         float worst = MathF.Max(shortBy.X, MathF.Max(shortBy.Y, shortBy.Z));
         return worst <= Slack ? null : $"the collider {Show(covered)} falls {worst:0.000} m short of '{visible.Name}' drawn at {Show(drawn)}";
     }
+
+    private static Bounds WorldBox(SceneObject step, BoxCollider box) =>
+        new Bounds(box.Center - box.Size / 2f, box.Center + box.Size / 2f).Transformed(step.Transform.WorldMatrix);
 
     private static void Box(SceneObject o, Vector3 size)
     {
