@@ -39,12 +39,13 @@ public class FirstLevelSmokeTests
             if (game.WaitForLog("LEVEL COMPLETE", 2.5)) break;
             if (step == 0) WalkIn(game);
         }
-        Assert.True(game.WaitForLog("LEVEL COMPLETE", 6), "the level did not complete");
-        game.Wait(1.5);
-        var card = game.Screenshot();
-        // The completion card: a large cream panel in the middle of the screen.
-        Assert.True(card.Count(440, 200, 400, 300, c => c.R > 235 && c.G > 225 && c.B > 200) > 40_000, "no completion card");
+        Assert.True(game.WaitForLog("LEVEL COMPLETE"), "the level did not complete");
+        Assert.True(CompletionCardShown(game.ScreenshotWhen(CompletionCardShown)), "no completion card");
     }
+
+    /// <summary>The completion card: a large cream panel in the middle of the screen.</summary>
+    private static bool CompletionCardShown(ScreenshotImage shot) =>
+        shot.Count(440, 200, 400, 300, c => c.R > 235 && c.G > 225 && c.B > 200) > 40_000;
 
     /// <summary>
     /// Through the nursery door just opened: the view has turned to the warmer, behind the wall
