@@ -40,7 +40,8 @@ public class FreeModeHandler : Component
     public float Ray_Radius;
     public Image[] taskImages = [];
     public Image? fillImage;
-    public WorldText? itemName;
+    /// <summary>The aimed object's name; its parent is the plate it sits on, shown only with a name.</summary>
+    public Text? itemName;
     public Transform? dropedObjsParent;
     public Tween? taskBG;
     public SceneObject? tvBtn;
@@ -154,15 +155,22 @@ public class FreeModeHandler : Component
         if (item is null)
         {
             SetPointer(0);
-            if (itemName is not null) itemName.Value = "";
+            ShowName("");
             interactedItem = null;
             return;
         }
         Runtime.Log.Debug("hit obj: " + _raycastHit.Collider.Name);
         interactedItem = target;
-        if (itemName is not null) itemName.Value = item.name;
+        ShowName(item.name);
         SetPointer(1);
         if (Runtime.Preferences.GetInt(SavedKeys.pickTut) == 0) tutorials[PickHint].SetActive(true);
+    }
+
+    private void ShowName(string name)
+    {
+        if (itemName is null) return;
+        itemName.Value = name;
+        (itemName.SceneObject.Parent ?? itemName.SceneObject).SetActive(name.Length > 0);
     }
 
     private void SetPointer(int picture)
