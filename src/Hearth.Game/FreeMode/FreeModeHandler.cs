@@ -61,6 +61,7 @@ public class FreeModeHandler : Component
     private MeterBand band = MeterBand.None;
     private bool started;
     private bool leaving;
+    private double startedAt, overAt;
 
     public const string HungerLabel = "Hunger";
     public const string DaughterLabel = "Daughter";
@@ -78,6 +79,9 @@ public class FreeModeHandler : Component
     /// <summary>The game is under way: started and not over.</summary>
     public bool IsRunning => started && !isgameOver;
 
+    /// <summary>Game time the meter has been kept up: from the start to the end of the game, or to now while it runs.</summary>
+    public double PlayedSeconds => started ? (isgameOver ? overAt : Runtime.Time.Now) - startedAt : 0;
+
     protected override void OnCreated() => Runtime.Shared.Set(this);
 
     protected override void OnFrame() => CheckForInteractables();
@@ -86,6 +90,7 @@ public class FreeModeHandler : Component
     {
         if (started) return; // a second press would draw again and start a second drain
         started = true;
+        startedAt = Runtime.Time.Now;
         startupScene?.SetActive(false);
         player?.SetActive(true);
         playerController?.SetActive(true);
@@ -281,6 +286,7 @@ public class FreeModeHandler : Component
     public void GameOver()
     {
         isgameOver = true;
+        overAt = Runtime.Time.Now;
         gameOverPanel!.SetActive(true);
         Play(GameOverSound);
         tasks[taskNum].SetActive(false);

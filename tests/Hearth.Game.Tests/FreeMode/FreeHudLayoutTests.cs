@@ -18,6 +18,12 @@ public sealed class FreeHudLayoutTests
         var holdable = g.W.Scene.FindAll<PickAnyItem>().Where(i => i.type == PickAnyItem.ItemType.pickable).ToList();
         Assert.NotEmpty(holdable);
 
+        // The drop hint shows with the first thing held.
+        var dropHint = g.Find("HUD/DropHint");
+        dropHint.SetActive(true);
+        UiLayer.Of(g.W.Runtime).Refresh();
+        var hint = (dropHint.Path, Rect(dropHint));
+
         var screen = new UiRect(0, 0, width, height);
         var faults = new List<string>();
         foreach (var item in holdable)
@@ -27,7 +33,7 @@ public sealed class FreeHudLayoutTests
             Assert.Same(item.SceneObject, g.C.itemInHand);
             var held = Projected(g, item.SceneObject, width, height);
             if (!Inside(held, screen)) faults.Add($"{item.name} at {held} leaves the screen");
-            foreach (var (name, control) in Controls(g))
+            foreach (var (name, control) in Controls(g).Append(hint))
                 if (Overlap(held, control)) faults.Add($"{item.name} at {held} lies under {name} at {control}");
             // Small enough to leave the room in view, large enough to tell what it is.
             if (held.Height < height * 0.08f || held.Height > height * 0.4f) faults.Add($"{item.name} is {held.Height} px high");
@@ -59,7 +65,10 @@ public sealed class FreeHudLayoutTests
         var plate = Rect(label);
         Assert.True(Inside(plate, screen), $"the plate at {plate} leaves the screen");
         Assert.False(Overlap(plate, target), $"the plate at {plate} covers the target under the pointer");
+        // Every hint that may show with a name, shown at once.
         var hints = new[] { "HUD/PickHint", "HUD/DropHint", "HUD/Controls/MoveHint", "HUD/Controls/LookHint", "HUD/Controls/TvHint" };
+        foreach (var path in hints) g.Find(path).SetActive(true);
+        UiLayer.Of(g.W.Runtime).Refresh();
         foreach (var path in hints)
         {
             var hint = Rect(g.Find(path));
@@ -118,7 +127,7 @@ public sealed class FreeHudLayoutTests
         var stick = controls.Joystick;
         var engine = controls.Buttons.Where(b => b.Visible)
             .Select(b => ($"the {b.Name} button", new UiRect(b.Area.X, b.Area.Y, b.Area.Width, b.Area.Height)))
-            .Append(("the stick", new UiRect(stick.Center.X - stick.Radius, stick.Center.Y - stick.Radius, 2 * stick.Radius, 2 * stick.Radius)));
+            .Append(("the stick", new UiRect(stick.Center.X - stick.HitRadius, stick.Center.Y - stick.HitRadius, 2 * stick.HitRadius, 2 * stick.HitRadius)));
         return hud.Concat(engine).ToList();
     }
 
