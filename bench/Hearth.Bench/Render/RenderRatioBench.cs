@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Hearth.Desktop;
 using Hearth.Engine;
+using Hearth.Game;
 using Raylib_cs;
 
 namespace Hearth.Bench;
@@ -10,7 +11,7 @@ namespace Hearth.Bench;
 /// against a plain replay of the very frame the engine drew (see <see cref="RawReplay"/>), in one
 /// 1280×720 window with vsync off. The two alternate in batches so that a busy machine slows both
 /// alike; each figure is the median of the batches. Then the bytes the engine's frames allocate
-/// in steady play, over 600 frames.
+/// in steady play, over 600 frames. The free game is measured in every room in turn.
 /// </summary>
 public sealed class RenderRatioBench : IBenchmarkSuite
 {
@@ -19,7 +20,12 @@ public sealed class RenderRatioBench : IBenchmarkSuite
     private const int Batch = 6;
     private const int AllocationFrames = 600;
 
-    public static readonly string[] Scenes = ["HouseTour", "House", "Game_Scene", "Showcase"];
+    private const int RoomRounds = 31;
+
+    /// <summary>The free game walked through every room, measured room by room.</summary>
+    private const string FreeModeWalk = "free mode (every room)";
+
+    public static readonly string[] Scenes = ["HouseTour", "House", "Game_Scene", "Showcase", FreeModeWalk];
 
     public string Name => "render";
 
@@ -49,56 +55,113 @@ public sealed class RenderRatioBench : IBenchmarkSuite
 
     private static void Compare(string scene, FontSet fonts)
     {
-        var data = Directory.CreateTempSubdirectory("hearth-bench-").FullName;
-        var renderer = new FrameRenderer(fonts);
-        try
+        using var bench = new SceneBench(scene == FreeModeWalk ? AutoplayBot.HouseScene : scene, fonts);
+        for (int i = 0; i < SettlingFrames; i++) bench.Frame();
+        if (scene == FreeModeWalk)
         {
-            using var runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
-                r => r.Platform.Set<ITextMeasurer>(fonts));
-            void EngineFrame()
-            {
-                runtime.Step(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw(runtime);
-                Raylib.EndDrawing();
-            }
-            for (int i = 0; i < SettlingFrames; i++) EngineFrame();
+            CompareEveryRoom(bench);
+            return;
+        }
+        var (engine, raw, ratio) = bench.Measure(scene, Rounds);
+        Console.WriteLine(Ratio(scene, engine, raw, ratio));
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < AllocationFrames; i++) bench.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(FormattableString.Invariant($"alloc: {scene} {bytes} bytes over {AllocationFrames} frames ({bytes / (double)AllocationFrames:0} per frame)"));
+    }
+
+    /// <summary>
+    /// The free game, its eye placed in turn at every room's spot of the photo tour: a line a room,
+    /// then the medians over the rooms.
+    /// </summary>
+    private static void CompareEveryRoom(SceneBench bench)
+    {
+        var scene = bench.Runtime.Scenes.Active;
+        scene.FindFirst<FreeModeHandler>()!.StartGame();
+        var player = scene.FindFirst<MyFirstPersonController>()!;
+        player.canMove = false;
+        var engine = new List<double>();
+        var raw = new List<double>();
+        var ratios = new List<double>();
+        foreach (var spot in PhotoTour.Spots.Where(s => s.PlacesEye))
+        {
+            player.Transform.Position = spot.Position;
+            player.Transform.Rotation = Rotations.FromEuler(0f, spot.Yaw, 0f);
+            player.playerCamera!.Transform.LocalRotation = Rotations.FromEuler(spot.Pitch, 0f, 0f);
+            for (int i = 0; i < PhotoTour.SettleFrames; i++) bench.Frame();
+            var (e, r, ratio) = bench.Measure($"{FreeModeWalk} at {spot.Name}", RoomRounds);
+            Console.WriteLine("  " + Ratio(spot.Name, e, r, ratio));
+            engine.Add(e);
+            raw.Add(r);
+            ratios.Add(ratio);
+        }
+        Console.WriteLine(Ratio(FreeModeWalk, Median(engine), Median(raw), Median(ratios)));
+    }
+
+    /// <summary>A scene booted in the benchmark's window, its engine frame, and its frame measured against the raw replay.</summary>
+    private sealed class SceneBench : IDisposable
+    {
+        private readonly string data = Directory.CreateTempSubdirectory("hearth-bench-").FullName;
+        private readonly FontSet fonts;
+        private readonly FrameRenderer renderer;
+
+        public SceneBench(string scene, FontSet fonts)
+        {
+            this.fonts = fonts;
+            renderer = new FrameRenderer(fonts);
+            Runtime = DesktopBoot.CreateRuntime(new Options { Scene = scene }, UserFolders.Resolve(data), new Log(),
+                r => r.Platform.Set<ITextMeasurer>(fonts));
+        }
+
+        public Runtime Runtime { get; }
+
+        public void Frame()
+        {
+            Runtime.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(Runtime);
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>Records the next frame, then times it against its raw replay in alternating batches: the medians.</summary>
+        public (double Engine, double Raw, double Ratio) Measure(string name, int rounds)
+        {
             var recording = new FrameRecording();
             renderer.Scene.Recording = recording;
-            EngineFrame();
-            Console.WriteLine($"frame: {scene} {renderer.Scene.DrawCalls} draws, {renderer.Scene.VerticesDrawn} vertices "
+            Frame();
+            Console.WriteLine($"frame: {name} {renderer.Scene.DrawCalls} draws, {renderer.Scene.VerticesDrawn} vertices "
                 + $"({recording.MeshDraws} mesh draws of {recording.Vertices} vertices), {renderer.Scene.StaticBatches.Count} static batches");
-            using var raw = new RawReplay(recording, UiLayer.Of(runtime).DrawList.Commands.ToList(), Input.Of(runtime).Find<OnScreenControls>(), fonts);
+            using var raw = new RawReplay(recording, UiLayer.Of(Runtime).DrawList.Commands.ToList(), Input.Of(Runtime).Find<OnScreenControls>(), fonts);
 
             var engine = new List<double>();
             var replay = new List<double>();
             var ratios = new List<double>();
-            for (int round = 0; round < Rounds + 1; round++)
+            for (int round = 0; round < rounds + 1; round++)
             {
                 // Which goes first alternates too: neither always follows the other's swap.
                 bool engineFirst = round % 2 == 0;
-                double e = engineFirst ? Time(EngineFrame) : 0, r = Time(raw.Draw);
-                if (!engineFirst) e = Time(EngineFrame);
+                double e = engineFirst ? Time(Frame) : 0, r = Time(raw.Draw);
+                if (!engineFirst) e = Time(Frame);
                 if (round == 0) continue; // both warm up
                 engine.Add(e);
                 replay.Add(r);
                 // Batches side by side saw the same load: their ratio is steadier than the ratio of medians.
                 ratios.Add(e / r);
             }
-            Console.WriteLine(FormattableString.Invariant($"ratio: {scene} engine {Median(engine):0.00} ms, raw {Median(replay):0.00} ms, {Median(ratios):0.00}×"));
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < AllocationFrames; i++) EngineFrame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine(FormattableString.Invariant($"alloc: {scene} {bytes} bytes over {AllocationFrames} frames ({bytes / (double)AllocationFrames:0} per frame)"));
+            return (Median(engine), Median(replay), Median(ratios));
         }
-        finally
+
+        public void Dispose()
         {
+            Runtime.Dispose();
             renderer.Dispose();
             Directory.Delete(data, true);
         }
     }
+
+    private static string Ratio(string name, double engine, double raw, double ratio) =>
+        FormattableString.Invariant($"ratio: {name} engine {engine:0.00} ms, raw {raw:0.00} ms, {ratio:0.00}×");
 
     private static double Time(Action frame)
     {

@@ -11,6 +11,8 @@ namespace Hearth.Desktop;
 /// Reads the keyboard, mouse, touches and first gamepad from the window before each frame: fills the
 /// device snapshot the bindings read, and queues for the frame's input phase the pointer events,
 /// the wheel and the text typed into a focused input field (the game's keys rest meanwhile).
+/// Left clicks pressed and released between two frames, which the window's state misses, are
+/// found from the raw button events when there are any (see <see cref="LostClickRule"/>).
 /// </summary>
 public sealed class DeviceReader
 {
@@ -22,11 +24,16 @@ public sealed class DeviceReader
     private readonly Runtime runtime;
     private readonly PointerTracker pointers = new();
     private readonly List<(int, Vector2)> contacts = new();
+    private readonly IRawButtonSource? rawButtons;
+    private readonly LostClickRule lostClicks = new();
+    private readonly Action<PointerEvent> route;
 
-    public DeviceReader(Runtime runtime, DeviceSnapshot snapshot)
+    public DeviceReader(Runtime runtime, DeviceSnapshot snapshot, IRawButtonSource? rawButtons = null)
     {
         this.runtime = runtime;
         Snapshot = snapshot;
+        this.rawButtons = rawButtons;
+        route = Route;
     }
 
     public DeviceSnapshot Snapshot { get; }
@@ -36,7 +43,8 @@ public sealed class DeviceReader
         if (!Raylib.IsWindowFocused())
         {
             Snapshot.Clear();
-            pointers.ReleaseAll(runtime.Pointers.Queue);
+            pointers.ReleaseAll(route);
+            if (rawButtons is not null) lostClicks.Forget(rawButtons);
             return;
         }
         var ui = UiLayer.Of(runtime);
@@ -64,11 +72,31 @@ public sealed class DeviceReader
     private void RoutePointers()
     {
         contacts.Clear();
-        if (Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left)) contacts.Add((0, Raylib.GetMousePosition()));
+        bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        if (left) contacts.Add((0, Raylib.GetMousePosition()));
         int touches = Raylib.GetTouchPointCount();
         for (int i = 1; i < touches; i++) contacts.Add((1 + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
-        pointers.Update(contacts, runtime.Pointers.Queue);
+        pointers.Update(contacts, route);
+        if (rawButtons is null) return;
+        for (int n = lostClicks.Frame(rawButtons, left, Raylib.IsCursorOnScreen()); n > 0; n--)
+        {
+            runtime.Log.Debug(QuickClickLine);
+            pointers.Tap(0, Raylib.GetMousePosition(), route);
+        }
     }
+
+    /// <summary>Queues the event for the frame's input phase; presses are traced in the debug log.</summary>
+    private void Route(PointerEvent e)
+    {
+        if (e.Phase == PointerPhase.Down) runtime.Log.Debug($"{PressedLine} {e.Id} at {e.Position.X:0},{e.Position.Y:0}");
+        runtime.Pointers.Queue(e);
+    }
+
+    /// <summary>Begins the debug line of each press passed to the game.</summary>
+    public const string PressedLine = "Pointer pressed:";
+
+    /// <summary>Said (at the debug level) for each click made up from the raw events.</summary>
+    public const string QuickClickLine = "A click pressed and released between two frames was counted";
 
     private void Type(UiKeyboard keyboard)
     {

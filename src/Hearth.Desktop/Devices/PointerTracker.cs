@@ -36,6 +36,14 @@ public sealed class PointerTracker
         }
     }
 
+    /// <summary>A press and its release at one point, for a click the frames did not see (it must not be held).</summary>
+    public void Tap(int id, Vector2 at, Action<PointerEvent> route)
+    {
+        if (down.ContainsKey(id)) throw new InvalidOperationException($"pointer {id} is held down");
+        route(new PointerEvent(id, PointerPhase.Down, at));
+        route(new PointerEvent(id, PointerPhase.Up, at));
+    }
+
     /// <summary>Lets go of every contact (the window lost focus).</summary>
     public void ReleaseAll(Action<PointerEvent> route) => Update([], route);
 }

@@ -116,7 +116,9 @@ public sealed class WindowHost
 
     private void Loop(Runtime runtime, FrameRenderer renderer, AutoplaySession? bot, PhotoTour? tour, FrameStats stats)
     {
-        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime));
+        // Our own X connection only once the window is open: one made earlier makes some starts fail.
+        using var rawButtons = XRawButtons.Open(runtime.Log);
+        var devices = new DeviceReader(runtime, DesktopBoot.Devices(runtime), rawButtons);
         var clock = Stopwatch.StartNew();
         double last = 0;
         for (int frame = 0; !Raylib.WindowShouldClose(); frame++)

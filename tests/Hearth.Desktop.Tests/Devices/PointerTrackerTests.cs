@@ -25,6 +25,17 @@ public class PointerTrackerTests
     }
 
     [Fact]
+    public void A_made_up_click_is_a_press_and_release_at_its_point_and_never_lands_on_a_held_pointer()
+    {
+        tracker.Tap(0, new Vector2(40, 50), events.Add);
+        Assert.Equal([new PointerEvent(0, PointerPhase.Down, new(40, 50)), new PointerEvent(0, PointerPhase.Up, new(40, 50))], events);
+        Assert.Equal(0, tracker.Count);
+
+        Frame((0, new Vector2(10, 10)));
+        Assert.Throws<InvalidOperationException>(() => tracker.Tap(0, new Vector2(40, 50), events.Add));
+    }
+
+    [Fact]
     public void Two_fingers_are_followed_apart_and_losing_focus_releases_both()
     {
         Frame((0, new Vector2(100, 600)), (7, new Vector2(1000, 300)));

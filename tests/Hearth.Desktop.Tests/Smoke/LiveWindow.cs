@@ -133,8 +133,8 @@ public sealed class LiveWindow : IDisposable
     /// <summary>Moves the real pointer to a point of the window and clicks the left button.</summary>
     /// <remarks>
     /// Events go through the X test extension to the focused window (sent events are ignored by
-    /// the window layer), and each press is held across a few frames, as a hand would: a press and release
-    /// inside one frame is never seen, and frames are slow on a busy machine.
+    /// the window layer), and each press is held across a few frames, as a hand would; frames are
+    /// slow on a busy machine.
     /// </remarks>
     public void Click(int x, int y)
     {
@@ -143,6 +143,32 @@ public sealed class LiveWindow : IDisposable
         Wait(0.2);
         Xdotool("mousedown", "1");
         Wait(0.4);
+        Xdotool("mouseup", "1");
+        Wait(0.3);
+    }
+
+    /// <summary>Moves the pointer and clicks in one go, as a touchpad's tap does: the release follows the press well inside one frame.</summary>
+    public void QuickClick(int x, int y)
+    {
+        Focus();
+        Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+        Wait(0.3);
+    }
+
+    /// <summary>Presses the left button at a point, moves it by (dx, dy) a little each frame, and lets go.</summary>
+    public void Drag(int x, int y, int dx, int dy, int steps = 5)
+    {
+        Focus();
+        Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+        Wait(0.2);
+        Xdotool("mousedown", "1");
+        Wait(0.2);
+        for (int i = 1; i <= steps; i++)
+        {
+            Xdotool("mousemove", "--window", windowId, (x + dx * i / steps).ToString(), (y + dy * i / steps).ToString());
+            Wait(0.1);
+        }
+        Wait(0.2);
         Xdotool("mouseup", "1");
         Wait(0.3);
     }
@@ -225,7 +251,7 @@ public sealed class LiveWindow : IDisposable
         process.Dispose();
     }
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
