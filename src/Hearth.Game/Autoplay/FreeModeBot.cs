@@ -205,7 +205,8 @@ public sealed class FreeModeBot : IAutoplay
         }
         var spot = spots.For(target, aimPoint, feet, camera, out bool chosen);
         if (chosen) walker.Replan();
-        if (Horizontal(spot - feet).Length() < BotWalker.CornerRadius) aim.Face(aimPoint, camera);
+        // Near the spot with the target still unseen (a chair in the line of sight), step right onto it.
+        if (Horizontal(spot - feet).Length() < (c.interactedItem == target ? BotWalker.CornerRadius : 0.08f)) aim.Face(aimPoint, camera);
         else walker.Walk(target, spot, feet, camera);
     }
 
