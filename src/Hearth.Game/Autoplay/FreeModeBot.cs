@@ -20,6 +20,7 @@ public sealed class FreeModeBot : IAutoplay
     private const double DoorRetryAfter = 4;
     private const double StartTimeLimit = 20;
     private const double RefillShotDelay = 0.45;
+    private const double HoldingShotDelay = 1.0;
     /// <summary>A player stands still while eating or brushing, before going on.</summary>
     private const double RefillPause = 1.2;
 
@@ -41,6 +42,7 @@ public sealed class FreeModeBot : IAutoplay
     private double refillShotAt = -1;
     private double stillUntil;
     private double heldSince = -1;
+    private bool holdingShown;
 
     public FreeModeBot(Runtime runtime, double seconds, Action<string> report)
     {
@@ -150,9 +152,11 @@ public sealed class FreeModeBot : IAutoplay
     {
         if (c.itemInHand is not null)
         {
-            if (heldSince < 0)
+            if (heldSince < 0) heldSince = Now;
+            // The picture waits for a bite or a stroke of the hand to pass, so the held thing shows.
+            if (!holdingShown && Now - heldSince >= HoldingShotDelay)
             {
-                heldSince = Now;
+                holdingShown = true;
                 Moment?.Invoke("free holding");
             }
             if (Now - heldSince > 1.5 && !tapper.Busy && tapper.ButtonCalling(nameof(FreeModeHandler.DropItemPress)) is { } drop)
