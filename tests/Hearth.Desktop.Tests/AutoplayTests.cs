@@ -56,21 +56,13 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void The_bot_waits_for_the_walking_family_and_follows_the_guide_line_in_levels_4_9_and_10()
+    public void The_bot_waits_for_the_walking_and_crawling_family_and_follows_the_guide_line_in_levels_4_5_9_and_10()
     {
-        var (exit, text, saved) = Autoplay("4,9-10");
+        var (exit, text, saved) = Autoplay("4-5,9-10");
         Assert.True(exit == 0, text);
-        foreach (var level in new[] { 4, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
+        foreach (var level in new[] { 4, 5, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
         // The last level wraps the story round to the first.
         Assert.Contains("\"GameCmp\": 1", saved);
-    }
-
-    [Fact]
-    public void A_number_kept_for_a_level_still_to_come_fails_the_run()
-    {
-        var (exit, text, _) = Autoplay("5");
-        Assert.Equal(1, exit);
-        Assert.Contains("asks for others", text);
     }
 
     [Fact]

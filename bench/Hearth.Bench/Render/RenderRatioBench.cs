@@ -131,7 +131,7 @@ public sealed class RenderRatioBench : IBenchmarkSuite
             renderer.Scene.Recording = recording;
             Frame();
             Console.WriteLine($"frame: {name} {renderer.Scene.DrawCalls} draws, {renderer.Scene.VerticesDrawn} vertices "
-                + $"({recording.MeshDraws} mesh draws of {recording.Vertices} vertices), {renderer.Scene.StaticBatches.Count} static batches");
+                + $"({recording.MeshDraws} mesh draws of {recording.Vertices} vertices), {renderer.Scene.Plan.Statics.Batches.Count} static batches");
             using var raw = new RawReplay(recording, UiLayer.Of(Runtime).DrawList.Commands.ToList(), Input.Of(Runtime).Find<OnScreenControls>(), fonts);
 
             var engine = new List<double>();

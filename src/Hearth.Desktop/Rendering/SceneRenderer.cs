@@ -42,10 +42,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Vertices of the meshes drawn in the last frame, for statistics.</summary>
     public int VerticesDrawn { get; private set; }
 
-    public RenderList LastFrame => plan.List;
-
-    public IReadOnlyList<StaticBatch> StaticBatches => plan.Statics.Batches;
-
     /// <summary>What the last frame drew.</summary>
     public FramePlan Plan => plan;
 

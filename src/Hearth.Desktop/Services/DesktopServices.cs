@@ -2,6 +2,7 @@ using System.Net;
 using Hearth.AdsApi;
 using Hearth.Engine;
 using Hearth.Engine.Storage;
+using Hearth.Game;
 
 namespace Hearth.Desktop;
 
@@ -12,9 +13,6 @@ namespace Hearth.Desktop;
 /// </summary>
 public static class DesktopServices
 {
-    /// <summary>The picture shown with the game's reminders, under the icon id they carry.</summary>
-    public const string ReminderIconId = "my_custom_icon_id";
-
     public static void Install(Runtime runtime, UserFolders folders)
     {
         var trust = LoopbackTrust.FromFile(IPAddress.Loopback, ServerCertificate.CertificatePathIn(folders.Data));
@@ -25,6 +23,9 @@ public static class DesktopServices
         var sink = new DbusNotificationSink(iconFor: id => id == ReminderIconId ? ReminderIcon(folders) : id);
         runtime.Platform.Set<INotificationFacility>(new LocalNotifications(runtime, System.IO.Path.Combine(folders.Data, LocalNotifications.FileName), sink));
     }
+
+    /// <summary>The icon id the game's reminders carry; the service is shown the game's heart for it.</summary>
+    private const string ReminderIconId = LocalNotificationManager.SmallIcon;
 
     /// <summary>The game's heart, written once to the cache folder for the notification service to read.</summary>
     private static string ReminderIcon(UserFolders folders)

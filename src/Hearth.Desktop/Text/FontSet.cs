@@ -51,6 +51,18 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     /// <summary>Every character the atlases hold (or will hold when next made).</summary>
     public IReadOnlySet<int> Codepoints => codepoints;
 
+    // The texts drawn are the same strings frame after frame: each one is looked through once.
+    private readonly HashSet<string> required = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>As <see cref="Require(ReadOnlySpan{char})"/>, for a text drawn every frame: a string already looked through is passed over.</summary>
+    public void Require(string text)
+    {
+        if (required.Contains(text)) return;
+        if (required.Count >= 4096) required.Clear();
+        required.Add(text);
+        Require(text.AsSpan());
+    }
+
     /// <summary>Adds the characters of <paramref name="text"/> that the atlases lack; they are made again when next used.</summary>
     public void Require(ReadOnlySpan<char> text)
     {

@@ -34,7 +34,7 @@ public sealed class FrameLoop
         Add(new(FramePhase.Input, 300), "audio", () => platform.TryGet<IAudioOutput>()?.Update(time.UnscaledDelta));
         Add(new(FramePhase.Input, 400), "platform answers", () => platform.TryGet<LaterCalls>()?.Run());
         Add(new(FramePhase.Starts, 0), "scene loads", () => runtime.Scenes.BeginFrame());
-        Add(new(FramePhase.Starts, 100), "starts", runtime.Lifecycle.RunStarts);
+        Add(new(FramePhase.Starts, 100), "starts", runStarts);
         Add(new(FramePhase.Frame, 0), "components", runtime.Lifecycle.RunFrame);
         Add(new(FramePhase.Timers, 0), "timers", runtime.Scheduler.Run);
         Add(new(FramePhase.Timers, 100), "routines", runtime.Routines.RunFrame);

@@ -15,7 +15,6 @@ public sealed class Log : IDisposable
     public const string EnvironmentVariable = "HEARTH_LOG";
 
     private const int MemoryLines = 10_000;
-    private readonly List<string> lines = new();
     private readonly List<LogEntry> entries = new();
     private readonly LogFile? file;
 
@@ -23,13 +22,15 @@ public sealed class Log : IDisposable
     public Log(string? filePath = null, LogLevel fileLevel = LogLevel.Info, TextWriter? problems = null)
     {
         FileLevel = fileLevel;
+        Lines = new EntryTexts(entries);
         if (filePath is not null) file = new LogFile(filePath, problems ?? Console.Error);
     }
 
     public string? FilePath => file?.Path;
     public LogLevel FileLevel { get; set; }
     public bool EchoToConsole { get; set; }
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The texts of <see cref="Entries"/>.</summary>
+    public IReadOnlyList<string> Lines { get; }
     public IReadOnlyList<LogEntry> Entries => entries;
 
     public event Action<string>? LineWritten;
@@ -50,13 +51,22 @@ public sealed class Log : IDisposable
         file?.SetHeader(text, DateTime.Now);
     }
 
-    public bool Contains(string line) => lines.Contains(line);
+    /// <summary>
+    /// Runs a call handed in by someone else (a callback, a notice); what it throws is logged as
+    /// "Error in WHAT: TYPE: MESSAGE" and goes no further.
+    /// </summary>
+    public void Guard(string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Error($"Error in {what}: {e.GetType().Name}: {e.Message}"); }
+    }
 
-    public int Count(string line) => lines.Count(l => l == line);
+    public bool Contains(string line) => entries.Exists(e => e.Text == line);
+
+    public int Count(string line) => entries.Count(e => e.Text == line);
 
     public void Clear()
     {
-        lines.Clear();
         entries.Clear();
     }
 
@@ -85,12 +95,22 @@ public sealed class Log : IDisposable
 
     private void Keep(LogEntry entry)
     {
-        if (lines.Count >= MemoryLines)
-        {
-            lines.RemoveRange(0, MemoryLines / 10);
-            entries.RemoveRange(0, MemoryLines / 10);
-        }
-        lines.Add(entry.Text);
+        if (entries.Count >= MemoryLines) entries.RemoveRange(0, MemoryLines / 10);
         entries.Add(entry);
+    }
+
+    /// <summary>The entries' texts, read in place: the log keeps each line once.</summary>
+    private sealed class EntryTexts(List<LogEntry> entries) : IReadOnlyList<string>
+    {
+        public int Count => entries.Count;
+
+        public string this[int index] => entries[index].Text;
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            foreach (var e in entries) yield return e.Text;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -67,27 +67,34 @@ internal sealed class LogFile : IDisposable
     private void Append(string line)
     {
         if (writer is null) return;
-        long bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        long bytes = Bytes(line);
         try
         {
             if (size > 0 && size + bytes > Cap)
             {
                 Rotate();
-                if (header is not null) WriteLine(Format(DateTime.Now, LogLevel.Info, header + " (continued)"));
+                if (header is not null)
+                {
+                    var continued = Format(DateTime.Now, LogLevel.Info, header + " (continued)");
+                    WriteLine(continued, Bytes(continued));
+                }
             }
-            WriteLine(line);
+            WriteLine(line, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Fail("cannot be written", e);
         }
 
-        void WriteLine(string text)
+        void WriteLine(string text, long length)
         {
             writer!.WriteLine(text);
-            size += Encoding.UTF8.GetByteCount(text) + 1;
+            size += length;
         }
     }
+
+    /// <summary>What a line takes in the file, its line end included.</summary>
+    private static long Bytes(string line) => Encoding.UTF8.GetByteCount(line) + 1;
 
     private void Open()
     {

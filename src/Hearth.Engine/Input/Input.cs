@@ -78,13 +78,13 @@ public sealed class Input
 
     public float GetAxisRaw(string name) => Combine(name, raw: true);
 
-    public bool GetButton(string name) => buttons.Contains(name) && !Held(name);
+    public bool GetButton(string name) => buttons.Contains(name) && !Stilled(name);
 
     /// <summary>True in the one frame in which the button went down.</summary>
     public bool GetButtonDown(string name) => GetButton(name) && !previousButtons.Contains(name);
 
     /// <summary>True in the one frame in which the button was released.</summary>
-    public bool GetButtonUp(string name) => !buttons.Contains(name) && previousButtons.Contains(name) && !Held(name);
+    public bool GetButtonUp(string name) => !buttons.Contains(name) && previousButtons.Contains(name) && !Stilled(name);
 
     public bool GetKey(Key key) => keys[(int)key];
 
@@ -92,11 +92,12 @@ public sealed class Input
 
     public bool GetKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
-    private bool Held(string name) => PlayerControls.Contains(name) && PlayerHeld;
+    /// <summary>A control of the player's while something holds the player still: it reads as released.</summary>
+    private bool Stilled(string name) => PlayerControls.Contains(name) && PlayerHeld;
 
     private float Combine(string name, bool raw)
     {
-        if (IsHeld || Held(name)) return 0f;
+        if (IsHeld || Stilled(name)) return 0f;
         float sum = 0f;
         foreach (var s in sources) sum += raw ? s.GetAxisRaw(name) : s.GetAxis(name);
         return DeltaAxes.Contains(name) ? sum : Math.Clamp(sum, -1f, 1f);

@@ -110,8 +110,7 @@ public sealed class LocalNotifications : INotificationFacility
         if (file is null || !File.Exists(file)) return;
         try
         {
-            if (new FileInfo(file).Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
-            var kept = JsonSerializer.Deserialize<Kept>(File.ReadAllText(file), Json) ?? new Kept();
+            var kept = JsonSerializer.Deserialize<Kept>(UserFile.ReadAllBytes(file, MaxFileBytes), Json) ?? new Kept();
             foreach (var c in kept.Channels ?? []) channels[c.Id] = c;
             var now = Clock.GetUtcNow();
             var all = kept.Pending ?? [];
@@ -121,7 +120,7 @@ public sealed class LocalNotifications : INotificationFacility
             runtime.Log.Write($"{missed} reminder(s) fell due while the game was closed; they are not shown late.");
             Save();
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             runtime.Log.Warning($"The reminder schedule {file} cannot be read ({e.Message}); starting with none.");
         }

@@ -14,6 +14,9 @@ public sealed class Scrollbar : UiControl, IUiDragTarget
 
     public RectTransform? Handle;
 
+    // Dragged, never pressed: there is nothing for Submit to do on it.
+    internal override bool TakesFocus => false;
+
     /// <summary>Runs on every change; calls without an argument of their own receive the new value.</summary>
     [PassesValue(typeof(float))]
     public EventList OnValueChanged = new();

@@ -42,18 +42,23 @@ public sealed class UiFocus
             Release();
             return;
         }
-        // Kept from frame to frame: this runs every frame and should not allocate.
-        reachable.Clear();
-        bool focusReachable = false;
-        for (int i = 0; i < targets.Count; i++)
+        var way = Direction(input);
+        // With nothing focused and no way pressed there is nothing to find: no control is hit-tested.
+        if (Focused is not null || way is not null)
         {
-            if (!OnTop(ui, targets[i])) continue;
-            reachable.Add(targets[i]);
-            focusReachable |= targets[i].Control == Focused;
+            // Kept from frame to frame: this runs every frame and should not allocate.
+            reachable.Clear();
+            bool focusReachable = false;
+            for (int i = 0; i < targets.Count; i++)
+            {
+                if (!OnTop(ui, targets[i])) continue;
+                reachable.Add(targets[i]);
+                focusReachable |= targets[i].Control == Focused;
+            }
+            if (!focusReachable) Focused = null;
         }
-        if (!focusReachable) Focused = null;
 
-        if (Direction(input) is { } direction)
+        if (way is { } direction)
         {
             var from = Focused is null ? (UiFocusTarget?)null : reachable.Find(t => t.Control == Focused);
             Focused = from is { } f ? Nearest(reachable, f, direction)?.Control ?? Focused : Central(reachable)?.Control;

@@ -176,7 +176,7 @@ internal sealed class UiLayoutPass
             }
             else if (g is Text text) DrawText(text, local, map, color, branch);
         }
-        if (control is not { IsInteractable: true, Enabled: true, TakesFocus: true } || !branch.BlocksPointer || control is Scrollbar) return;
+        if (control is not { IsInteractable: true, Enabled: true, TakesFocus: true } || !branch.BlocksPointer) return;
         focusTargets.Add(new UiFocusTarget(control, screenRect, cornerRadius));
         if (control == focusedControl) DrawFocusMark(screenRect, cornerRadius, branch);
     }

@@ -107,7 +107,7 @@ public sealed class ImageDownloads
         {
             var now = refusals.ToList();
             refusals.Clear();
-            foreach (var (notices, tell) in now) Guard(() => tell(notices));
+            foreach (var (notices, tell) in now) runtime.Log.Guard(NoticeCall, () => tell(notices));
         }
         if (jobs.Count == 0) return; // the usual frame: nothing to copy, nothing to allocate
         foreach (var (address, job) in jobs.ToList())
@@ -150,14 +150,10 @@ public sealed class ImageDownloads
     /// <summary>Notices for an image that no longer exists are not told: nobody is there to hear them.</summary>
     private void Tell(Waiter w, Action<ImageDownloadNotices> notice)
     {
-        if (Component.Exists(w.Target)) Guard(() => notice(w.Notices));
+        if (Component.Exists(w.Target)) runtime.Log.Guard(NoticeCall, () => notice(w.Notices));
     }
 
-    private void Guard(Action notice)
-    {
-        try { notice(); }
-        catch (Exception e) { runtime.Log.Error($"Error in a picture download notice: {e.GetType().Name}: {e.Message}"); }
-    }
+    private const string NoticeCall = "a picture download notice";
 
     private sealed class Job
     {

@@ -23,6 +23,9 @@ internal sealed class AxisServo
         degreesPerUnit = degreesPerUnit is { } g ? g * 0.7f + gain * 0.3f : gain;
     }
 
+    /// <summary>Forgets the outputs not yet seen; what it learned of the view's speed stays.</summary>
+    public void Forget() => lastOutput = olderOutput = 0f;
+
     /// <summary>The axis value that closes about a third of the error in one frame.</summary>
     public float Output(float errorDegrees)
     {

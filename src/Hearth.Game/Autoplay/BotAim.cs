@@ -11,6 +11,7 @@ internal sealed class BotAim
     private readonly AxisServo yawServo = new();
     private readonly AxisServo pitchServo = new();
     private float lastYaw, lastPitch;
+    private Transform? observed;
 
     public BotAim(ScriptedInput input) => this.input = input;
 
@@ -19,8 +20,18 @@ internal sealed class BotAim
     {
         float yaw = CameraYaw(camera);
         float pitch = CameraPitch(camera);
-        yawServo.Observe(Rotations.DeltaAngle(lastYaw, yaw));
-        pitchServo.Observe(pitch - lastPitch);
+        if (camera == observed)
+        {
+            yawServo.Observe(Rotations.DeltaAngle(lastYaw, yaw));
+            pitchServo.Observe(pitch - lastPitch);
+        }
+        else
+        {
+            // A new scene's view: its turn from the last one's was not the servos' doing.
+            yawServo.Forget();
+            pitchServo.Forget();
+            observed = camera;
+        }
         lastYaw = yaw;
         lastPitch = pitch;
     }

@@ -8,7 +8,7 @@ namespace Hearth.Game;
 /// Where a player would stand to use a target: a point on the floor within reach from which the
 /// eye sees the target itself (not a wall or the table under it) and no one of the family stands,
 /// nearest by path. A choice holds
-/// for a few seconds, so the walk toward it settles.
+/// for a few seconds, so the walk toward it settles, or until the target has moved away from it.
 /// </summary>
 internal sealed class StandingSpots
 {
@@ -16,6 +16,8 @@ internal sealed class StandingSpots
     public const float Reach = 1.9f;
 
     private const double KeepFor = 8;
+    // A target that has moved this far (the crawling baby) gets a spot chosen afresh.
+    private const float MovedFar = 0.5f;
     // The far rings are for low targets (a washing machine's door, a toy on the floor), seen only from further back.
     private static readonly float[] Radii = [1.0f, 1.3f, 0.8f, 1.45f, 1.65f, 1.85f];
     // The view tilts at most 45° either way; keep a margin so the target sits inside it.
@@ -27,6 +29,7 @@ internal sealed class StandingSpots
     private SceneObject? target;
     private double chosenAt;
     private Vector3 spot;
+    private Vector3 aimWhenChosen;
 
     public StandingSpots(Runtime runtime)
     {
@@ -37,10 +40,11 @@ internal sealed class StandingSpots
     /// <summary>The spot for the target; <paramref name="chosen"/> tells whether it was chosen afresh just now.</summary>
     public Vector3 For(SceneObject target, Vector3 aim, Vector3 feet, Transform camera, out bool chosen)
     {
-        chosen = this.target != target || runtime.Time.Now - chosenAt >= KeepFor;
+        chosen = this.target != target || runtime.Time.Now - chosenAt >= KeepFor || Horizontal(aim - aimWhenChosen).Length() > MovedFar;
         if (!chosen) return spot;
         this.target = target;
         chosenAt = runtime.Time.Now;
+        aimWhenChosen = aim;
         var nav = runtime.Scenes.Active.GetSystem<NavigationWorld>();
         float eye = camera.Position.Y - feet.Y;
         int mask = Game_Handler.sharedInstance?._layerMask ?? FreeModeHandler.shared_instance?._layerMask ?? ~0;

@@ -52,8 +52,15 @@ public class Kid_Anim_Handler : PoseHandler<Kid_Anim_Handler.BrotherAnimationsEn
         if (nextWayPoint == points.ChildCount - 1) EndWalk();
     }
 
-    // Every frame while a child follows the player.
-    protected override void OnPoseChanged() => Runtime.Log.Debug("Kid animation: " + animState);
+    // Every frame while a child follows the player: each pose's line is made once.
+    private static readonly string[] PoseLines = [.. Names.Select(pose => "Kid animation: " + pose)];
+
+    protected override void OnPoseChanged()
+    {
+        int pose = (int)animState;
+        // The poses are numbered 0, 1, 2 … in order, so a pose's number is its place in the list.
+        Runtime.Log.Debug(pose >= 0 && pose < PoseLines.Length ? PoseLines[pose] : "Kid animation: " + animState);
+    }
 
     /// <summary>Starts the walk along the waypoints, from the next one.</summary>
     public void GotToWashroom()

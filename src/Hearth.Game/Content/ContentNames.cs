@@ -104,6 +104,7 @@ public static class ContentNames
         public const string DoorCreak = "Sounds/DoorCreak";
         public const string DrawerSlide = "Sounds/DrawerSlide";
         public const string Clap = "Sounds/Clap";             // the family claps
+        public const string ToySqueak = "Sounds/ToySqueak";   // a toy walked into
         public const string BabyCry = "Sounds/BabyCry";       // loop
         public const string BabyLaugh = "Sounds/BabyLaugh";   // loop
         public const string BabyFeeding = "Sounds/BabyFeeding"; // loop

@@ -133,6 +133,7 @@ public static class GameContent
         Sound(N.Sounds.DoorCreak, HouseSounds.DoorCreak);
         Sound(N.Sounds.DrawerSlide, HouseSounds.DrawerSlide);
         Sound(N.Sounds.Clap, FamilySounds.Clap);
+        Sound(N.Sounds.ToySqueak, HouseSounds.ToySqueak);
         Sound(N.Sounds.BabyCry, BabySounds.Cry, loops: true);
         Sound(N.Sounds.BabyLaugh, BabySounds.Laugh, loops: true);
         Sound(N.Sounds.BabyFeeding, BabySounds.Feeding, loops: true);

@@ -62,6 +62,7 @@ public class FreeModeHandler : Component
     private bool started;
     private bool leaving;
     private double startedAt, overAt;
+    private readonly HitLines hitLines = new();
 
     public const string HungerLabel = "Hunger";
     public const string DaughterLabel = "Daughter";
@@ -164,7 +165,7 @@ public class FreeModeHandler : Component
             interactedItem = null;
             return;
         }
-        Runtime.Log.Debug("hit obj: " + _raycastHit.Collider.Name);
+        Runtime.Log.Debug(hitLines.For(_raycastHit.Collider.Name));
         interactedItem = target;
         ShowName(item.name);
         SetPointer(1);

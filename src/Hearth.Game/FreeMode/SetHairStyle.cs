@@ -63,15 +63,10 @@ public class SetHairStyle : Component
         for (int i = 0; i < hairs.Length; i++) hairs[i]?.SetActive(i == shown);
     }
 
+    // A handler switched off lets go of the goals it set, so she does not stay frozen reaching out.
     private void SetTargets(bool on)
     {
-        if (GetComponent<IK_Handler>() is not { } ik) return;
-        ik.Enabled = on;
-        if (on || ik.animator is not { } anim) return;
-        // A switched-off handler no longer poses her: let go of the goals it left.
-        anim.SetHandWeight(Hand.Right, 0f, 0f);
-        anim.SetHandWeight(Hand.Left, 0f, 0f);
-        anim.SetLookAtWeight(0f);
+        if (GetComponent<IK_Handler>() is { } ik) ik.Enabled = on;
     }
 
     /// <summary>A missing sound is skipped: the styling goes on silently.</summary>

@@ -53,11 +53,11 @@ public class Game_Handler : Component
             return;
         }
         var hit = _raycastHit.SceneObject;
-        Runtime.Log.Debug(HitLine(_raycastHit.Collider.Name));
+        Runtime.Log.Debug(hitLines.For(_raycastHit.Collider.Name));
         switch (hit.Tag)
         {
             case StoryTags.Open_Able:
-                Runtime.Log.Debug(HitLine(hit.Tag));
+                Runtime.Log.Debug(hitLines.For(hit.Tag));
                 ShowTarget(hit, hit.GetComponent<Items_to_Open>()?.itemName);
                 TutorialHints.ShowIfNew(TutorialHints.Open);
                 TutorialHints.Word(TutorialHints.Open, "to open it");
@@ -98,14 +98,7 @@ public class Game_Handler : Component
         }
     }
 
-    // The hit is logged every frame: each line is made once, not once a frame.
-    private readonly Dictionary<string, string> hitLines = new();
-
-    private string HitLine(string name)
-    {
-        if (!hitLines.TryGetValue(name, out var line)) hitLines[name] = line = "hit obj: " + name;
-        return line;
-    }
+    private readonly HitLines hitLines = new();
 
     private void ShowTarget(SceneObject hit, string? name)
     {

@@ -25,7 +25,7 @@ public static class StepTarget
     public static bool IsAimedAt(SceneObject step) =>
         step.GetComponent<ItemsToUse>() is not null || step.GetComponent<Items_to_ActWith>() is not null
         || step.GetComponent<Items_to_Open>() is not null || step.GetComponent<Door>() is not null
-        || step.GetComponent<Drawer_Handler>() is not null;
+        || step.GetComponent<Drawer_Handler>() is not null || step.GetComponent<PlayerToyCollision>() is not null;
 
     /// <summary>The box around everything the object and its shown children draw, in world space.</summary>
     public static Bounds? DrawnBounds(SceneObject o)

@@ -34,18 +34,15 @@ public class DbusNotificationTests
         facility.RegisterChannel(Channel);
         facility.Schedule(Reminder("The baby is hungry") with { FireTime = DateTimeOffset.UtcNow.AddSeconds(-1) });
         facility.Schedule(Reminder("Not yet") with { FireTime = DateTimeOffset.UtcNow.AddDays(1) });
-        for (int i = 0; i < 200 && bus.Received.Count == 0; i++)
-        {
-            runtime.Step(1f / 60f);
-            await Task.Delay(10); // the bus answers on its own thread
-        }
+        runtime.Step(1f / 60f); // the due one is handed to the sink; the bus answers on its own thread
+        await bus.FirstNotified.WaitAsync(TimeSpan.FromSeconds(10));
         runtime.Step(1f / 60f);
         Assert.Equal(["The baby is hungry"], bus.Received.Select(n => n.Body));
         Assert.Equal(["Not yet"], facility.Pending.Select(n => n.Text));
 
         // Cancelling the game's reminders takes back the one on the desktop too.
         facility.CancelAll();
-        for (int i = 0; i < 200 && bus.Closed.Count == 0; i++) await Task.Delay(10);
+        await bus.FirstClosed.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal([1u], bus.Closed);
         Assert.Empty(facility.Pending);
     }

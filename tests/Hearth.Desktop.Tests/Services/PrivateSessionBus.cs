@@ -27,6 +27,15 @@ public sealed class PrivateSessionBus : IDisposable
     /// <summary>The ids the service was asked to close.</summary>
     public List<uint> Closed { get; } = new();
 
+    private readonly TaskCompletionSource notified = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Done once the service has been sent its first reminder (on the bus's own thread).</summary>
+    public Task FirstNotified => notified.Task;
+
+    /// <summary>Done once the service has been asked to close its first reminder.</summary>
+    public Task FirstClosed => closed.Task;
+
     public sealed record Notified(string App, string Icon, string Summary, string Body);
 
     public static PrivateSessionBus Start()
@@ -101,12 +110,14 @@ public sealed class PrivateSessionBus : IDisposable
                         id = (uint)bus.Received.Count;
                     }
                     ReplyUInt32(context, id);
+                    bus.notified.TrySetResult();
                     return true;
                 }
                 case "CloseNotification":
                 {
                     lock (bus.Received) bus.Closed.Add(body.ReadUInt32());
                     ReplyNothing(context);
+                    bus.closed.TrySetResult();
                     return true;
                 }
                 default:

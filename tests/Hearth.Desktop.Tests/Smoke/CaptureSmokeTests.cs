@@ -14,7 +14,7 @@ public class CaptureSmokeTests
         Directory.Delete(game.Pictures, recursive: true);
         File.WriteAllText(game.Pictures, "a file where the folder should be");
         game.Key("F12");
-        game.Wait(1);
+        Assert.True(game.WaitForLog("cannot be saved"), "the failed screenshot was not logged");
         Assert.False(game.HasExited, "the game ended on a screenshot it could not write");
         File.Delete(game.Pictures);
         Directory.CreateDirectory(game.Pictures);

@@ -46,7 +46,6 @@ public class MenuSceneTests
         // A number kept for a level still to come has a card that waits and cannot be pressed.
         Assert.Equal(story.orderTitles.Take(story.lvls.Length).Select((t, i) => story.HasLevel(i) ? t : "Coming soon"), titles);
         Assert.Equal(Enumerable.Range(0, cards.Count).Select(story.HasLevel), pressable);
-        Assert.Contains(false, pressable);
         Assert.Equal(Enumerable.Range(1, cards.Count).Select(n => n.ToString()), numbers);
     }
 
@@ -93,8 +92,8 @@ public class MenuSceneTests
     // A save from a longer story plays the last level there is.
     [InlineData(99, 10)]
     [InlineData(-4, 0)]
-    // A number kept for a level still to come plays the next level made.
-    [InlineData(5, 6)]
+    // Playtime, the level once kept for later, plays itself (a number still to come: UnmadeLevelTests).
+    [InlineData(5, 5)]
     public void The_story_plays_a_level_that_exists_whatever_the_save_says(int saved, int played)
     {
         using var w = new StoryScenesWorld();

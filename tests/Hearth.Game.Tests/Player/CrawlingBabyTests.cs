@@ -80,6 +80,31 @@ public class CrawlingBabyTests
     }
 
     [Fact]
+    public void Each_rest_lasts_7_s_from_the_frame_it_arrives_and_each_crawl_goes_to_the_next_point_in_turn()
+    {
+        using var f = new FamilyFixture();
+        var baby = Baby(f, 3);
+        var agent = baby.GetComponent<NavigationAgent>()!;
+        var sat = new List<(int Frame, Vector3 Destination)>();
+        var setOff = new List<int>();
+        for (int frame = 1; frame <= 60 * 50; frame++)
+        {
+            string? before = Pose(baby);
+            f.Step();
+            if (before != "sitting" && Pose(baby) == "sitting") sat.Add((frame, agent.Destination));
+            if (before == "sitting" && Pose(baby) == "crawling") setOff.Add(frame);
+        }
+        // At the start (frame 1) it sits before any point is given; each later sit gives the next point.
+        Assert.True(sat.Count >= 6, $"only {sat.Count} rests in 50 s");
+        Vector3[] next = [Points[0], Points[1], Points[2], Points[0], Points[1]];
+        for (int i = 0; i < next.Length; i++) Assert.Equal(next[i], sat[i + 1].Destination);
+        // Crawling sets in 0.5 s after the start, then 7 s after each arrival.
+        Assert.Equal(31, setOff[0]);
+        for (int i = 1; i < sat.Count && i < setOff.Count; i++)
+            Assert.Equal(420, setOff[i] - sat[i].Frame);
+    }
+
+    [Fact]
     public void Hidden_when_its_rest_ends_it_crawls_on_once_shown_again()
     {
         using var f = new FamilyFixture();

@@ -90,6 +90,19 @@ public class ToyAndTabletTests
     }
 
     [Fact]
+    public void A_toy_s_place_used_while_the_toy_is_still_the_current_step_does_not_move_the_level()
+    {
+        var toys = new Toys(asSteps: true);
+        toys.Place.SceneObject.SetActive(true);
+        toys.Place.EmptyHand();
+        Assert.Equal((0, 0), (toys.Rig.Posts.Used, toys.Rig.Level.lvlStepNo));
+
+        // The toy, current, still moves it on.
+        toys.Toy.EnableItemInHand();
+        Assert.Equal((1, 1), (toys.Rig.Posts.Used, toys.Rig.Level.lvlStepNo));
+    }
+
+    [Fact]
     public void The_put_away_place_is_no_target_for_the_probe_any_more()
     {
         var w = new StoryWorld();

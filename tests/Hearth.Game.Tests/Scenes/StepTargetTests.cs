@@ -84,7 +84,7 @@ public sealed class StepTargetTests : IDisposable
     }
 
     /// <summary>Null when the step's collider covers the drawn bounds of what the player sees of it.</summary>
-    private static string? CoverFault(SceneObject step, SceneObject visible)
+    internal static string? CoverFault(SceneObject step, SceneObject visible)
     {
         // Whether the collider is on yet is the level's flow (a house lid switched on by an earlier step); its reach is checked here.
         if (step.GetComponent<BoxCollider>() is not { } box) return "no box collider to aim at";

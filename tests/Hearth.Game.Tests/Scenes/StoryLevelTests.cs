@@ -12,6 +12,7 @@ public sealed class StoryLevelTests : IDisposable
     [Theory]
     [InlineData(0, "Good Morning")]
     [InlineData(1, "Fresh Diaper")]
+    [InlineData(5, "Playtime")]
     public void A_level_plays_from_its_order_to_the_level_complete_card(int level, string title)
     {
         var play = new StoryPlaythrough(w, level);

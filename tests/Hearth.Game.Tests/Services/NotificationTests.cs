@@ -144,6 +144,21 @@ public sealed class NotificationTests : IDisposable
         Assert.Contains("LocalNotificationManager: 3 titles but 1 texts; 1 reminders are scheduled.", w.Log.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_schedule_that_cannot_be_read_starts_with_no_reminders_and_says_why(bool tooLarge)
+    {
+        // Cut off mid-list, or well formed but past the size the game reads.
+        File.WriteAllText(ScheduleFile, tooLarge ? "[" + new string(' ', 300 * 1024) + "]" : "{ \"Pending\": [ {");
+        var (w, facility, _) = Start(new TestClock(Local(Summer, 2026, 6, 10, 10), Summer));
+        using var _w = w;
+        Assert.Empty(facility.Pending);
+        var said = Assert.Single(w.Log.Lines, l => l.StartsWith($"The reminder schedule {ScheduleFile} cannot be read ("));
+        Assert.EndsWith("); starting with none.", said);
+        if (tooLarge) Assert.Contains("larger than 256 KiB", said);
+    }
+
     private sealed class NoService : INotificationSink
     {
         public int Asked;

@@ -41,8 +41,6 @@ public sealed class LightBake
         return new LightBake([.. surfaces.Select(s => s.Box)], windows, lamps);
     }
 
-    public int WindowCount => windows.Length;
-
     /// <summary>
     /// The light on a surface point facing <paramref name="normal"/>; <paramref name="own"/> is the
     /// index of the box the point belongs to, which does not shade itself.

@@ -29,8 +29,6 @@ public sealed class SolidGrid
         }
     }
 
-    public IReadOnlyList<Bounds> Boxes => boxes;
-
     /// <summary>True when <paramref name="p"/> lies inside a box other than <paramref name="own"/>.</summary>
     public bool Inside(Vector3 p, int own)
     {

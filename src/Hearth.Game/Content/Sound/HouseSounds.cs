@@ -46,6 +46,16 @@ public static class HouseSounds
         return b.Normalize(0.55f).FadeEdges().ToClip(name);
     }
 
+    /// <summary>A rubber toy squeezed and let go: a quick squeak up, then a lower one down.</summary>
+    public static AudioClip ToySqueak(string name)
+    {
+        var b = new SoundBuffer(0.42f, Rate);
+        b.Mix(0, Synth.Render(new Tone(Wave.Square, 1150, 0.14f, new Envelope(0.01f, 0.04f, 0.7f, 0.04f)) { GlideTo = 1600, VibratoHz = 28, VibratoDepth = 0.03f }, Rate), 0.5f);
+        b.Mix(0.2f, Synth.Render(new Tone(Wave.Square, 1350, 0.16f, new Envelope(0.01f, 0.05f, 0.6f, 0.06f)) { GlideTo = 950, VibratoHz = 24, VibratoDepth = 0.03f }, Rate), 0.4f);
+        b.Samples.Through(new LowPass(3200, Rate));
+        return b.Normalize(0.6f).FadeEdges().ToClip(name);
+    }
+
     public static AudioClip WashingMachine(string name)
     {
         const float seconds = 4f;

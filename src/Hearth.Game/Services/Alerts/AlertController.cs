@@ -74,8 +74,7 @@ public class AlertController : Component
         StartRoutine(AfterRealSeconds(RemoveAfterSeconds, () => SceneObject.Destroy()));
         if (callback is null) return;
         // The removal is already on its way: a failing callback cannot leave the alert behind.
-        try { callback(); }
-        catch (Exception e) { Runtime.Log.Error($"Error in an alert callback: {e.GetType().Name}: {e.Message}"); }
+        Runtime.Log.Guard("an alert callback", callback);
     }
 
     private static IEnumerator AfterRealSeconds(float seconds, Action then)

@@ -56,19 +56,15 @@ public class WebRequestManager : Component
         if (!reply.Ok)
         {
             Runtime.Log.Warning("Erro: " + reply.Error);
-            Tell(() => failed?.Invoke(reply.Error!));
+            Runtime.Log.Guard(CallbackCall, () => failed?.Invoke(reply.Error!));
             yield break;
         }
         WriteLog("All OK");
         WriteLog("Status Code: " + reply.Text);
-        Tell(() => callback(reply.Text));
+        Runtime.Log.Guard(CallbackCall, () => callback(reply.Text));
     }
 
-    private void Tell(Action answer)
-    {
-        try { answer(); }
-        catch (Exception e) { Runtime.Log.Error($"Error in a web request callback: {e.GetType().Name}: {e.Message}"); }
-    }
+    private const string CallbackCall = "a web request callback";
 
     protected override void OnDestroyed() => ending.Cancel();
 }
