@@ -23,6 +23,8 @@ public sealed class FreeModeBot : IAutoplay
     private const double HoldingShotDelay = 1.0;
     /// <summary>A player stands still while eating or brushing, before going on.</summary>
     private const double RefillPause = 1.2;
+    /// <summary>Close enough to a spot to count as on it when the target is not seen yet (the walker stops at 0.1).</summary>
+    private const float OntoSpot = 0.12f;
 
     private readonly Runtime runtime;
     private readonly double seconds;
@@ -43,6 +45,7 @@ public sealed class FreeModeBot : IAutoplay
     private double stillUntil;
     private double heldSince = -1;
     private bool holdingShown;
+    private readonly UnseenTarget unseen = new();
 
     public FreeModeBot(Runtime runtime, double seconds, Action<string> report)
     {
@@ -198,6 +201,7 @@ public sealed class FreeModeBot : IAutoplay
         float distance = Horizontal(aimPoint - feet).Length();
         if (c.interactedItem == target && distance < StandingSpots.Reach + 1f)
         {
+            unseen.Clear();
             aim.Face(aimPoint, camera);
             if (press) Press(target, PressEvery);
             return;
@@ -209,9 +213,25 @@ public sealed class FreeModeBot : IAutoplay
         }
         var spot = spots.For(target, aimPoint, feet, camera, out bool chosen);
         if (chosen) walker.Replan();
-        // Near the spot with the target still unseen (a chair in the line of sight), step right onto it.
-        if (Horizontal(spot - feet).Length() < (c.interactedItem == target ? BotWalker.CornerRadius : 0.08f)) aim.Face(aimPoint, camera);
-        else walker.Walk(target, spot, feet, camera);
+        switch (unseen.Phase(target, Now))
+        {
+            case UnseenTarget.Stage.Closer:
+                // From the spot the edge of a table or a chair still hides it: go on toward it.
+                walker.Walk(target, aimPoint with { Y = feet.Y }, feet, camera);
+                return;
+            case UnseenTarget.Stage.Back:
+                walker.Replan();
+                break;
+        }
+        // With the target still unseen, step right onto the spot: a step short may hide it.
+        float near = c.interactedItem == target ? BotWalker.CornerRadius : OntoSpot;
+        if (Horizontal(spot - feet).Length() >= near)
+        {
+            walker.Walk(target, spot, feet, camera);
+            return;
+        }
+        unseen.AtSpot(target, Now);
+        aim.Face(aimPoint, camera);
     }
 
     private static SceneObject? ClosedDoor(SceneObject? aimed) =>
