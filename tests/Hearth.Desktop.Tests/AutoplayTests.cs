@@ -61,8 +61,33 @@ public class AutoplayTests
         var (exit, text, saved) = Autoplay("4-5,9-10");
         Assert.True(exit == 0, text);
         foreach (var level in new[] { 4, 5, 9, 10 }) Assert.Matches($@"level {level}: complete in \d+\.\d s", text);
+        Assert.Contains("\"playedLevels\": 11", saved);
+        Assert.DoesNotContain("\"GameCmp\": 1", saved);
+    }
+
+    [Fact]
+    public void The_bot_brings_the_following_son_to_his_birthday_in_level_11_and_the_last_level_completes_the_story()
+    {
+        var (exit, text, saved) = Autoplay("11");
+        Assert.True(exit == 0, text);
+        Assert.Matches(@"level 11: complete in \d+\.\d s", text);
         // The last level wraps the story round to the first.
         Assert.Contains("\"GameCmp\": 1", saved);
+        Assert.Contains("\"currentLvl\": 0", saved);
+    }
+
+    [Fact]
+    public void The_bot_plays_all_twelve_levels_and_a_seed_repeats_them_frame_for_frame()
+    {
+        var first = Run("--headless", "--autoplay", "all", "--seed", "7");
+        var again = Run("--headless", "--autoplay", "all", "--seed", "7");
+        foreach (var run in new[] { first, again })
+        {
+            Assert.True(run.Exit == 0, run.Text);
+            Directory.Delete(run.Dir, true);
+        }
+        for (int level = 0; level < 12; level++) Assert.Matches($@"level {level}: complete in \d+\.\d s, at frame \d+", first.Text);
+        Assert.Equal(first.Text, again.Text);
     }
 
     [Fact]

@@ -236,7 +236,8 @@ public sealed class AutoplayBot : IAutoplay
         }
         if (hud.islvlcmp)
         {
-            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s");
+            // The frame number lets two runs be compared frame for frame.
+            report($"level {CurrentLevel}: complete in {Now - levelStart:0.0} s, at frame {runtime.Time.FrameCount}");
             Completed++;
             Enter(Phase.Finishing);
             return;
@@ -265,6 +266,8 @@ public sealed class AutoplayBot : IAutoplay
             if (!barShown) Moment?.Invoke($"level {CurrentLevel} bar");
             barShown = true;
         }
+        // A used action item has made way for its scene; the level moves on by itself.
+        else if (!step.ActiveInHierarchy) { }
         else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);
         // A step that waits for something elsewhere (a door to stand open) is done there.
         else if (step.GetComponent<IMarkedStep>() is { MarkedObject: { } marked }) approach.Approach(marked, player, camera, hud, act: true);

@@ -7,7 +7,8 @@ namespace Hearth.Game;
 /// <summary>
 /// Walks to a goal with the move axes along the guide line when the level shows one to the
 /// target, or else along the navigation path, turning along it; waits while one of the family
-/// walks across its way, and steps aside when it stops getting anywhere.
+/// walks across its way or a follower catches up, steps round one standing in it, and steps aside
+/// when it stops getting anywhere.
 /// </summary>
 internal sealed class BotWalker
 {
@@ -18,6 +19,7 @@ internal sealed class BotWalker
     private readonly ScriptedInput input;
     private readonly BotAim aim;
     private readonly FamilyInTheWay family;
+    private readonly FollowerPace pace;
     private readonly NavigationPath path = new();
     private readonly List<Vector3> route = new();
     private SceneObject? pathTarget;
@@ -33,6 +35,7 @@ internal sealed class BotWalker
         this.input = input;
         this.aim = aim;
         family = new FamilyInTheWay(runtime);
+        pace = new FollowerPace(runtime);
     }
 
     private double Now => runtime.Time.Now;
@@ -73,9 +76,9 @@ internal sealed class BotWalker
             return;
         }
         float yawError = aim.TurnToward(heading, camera, pitchTarget: 0f);
-        if (family.WalkerAhead(feet, heading))
+        if (family.WalkerAhead(feet, heading) || pace.Waiting(feet))
         {
-            // Let them pass: waiting is not being stuck.
+            // Let them pass, or catch up: waiting is not being stuck.
             stuckSince = Now;
             return;
         }
@@ -85,7 +88,11 @@ internal sealed class BotWalker
             input.SetAxis(InputNames.Horizontal, 1f);
             input.SetAxis(InputNames.Vertical, -0.3f);
         }
-        else if (MathF.Abs(yawError) < 30f) input.SetAxis(InputNames.Vertical, 1f);
+        else if (MathF.Abs(yawError) < 30f)
+        {
+            input.SetAxis(InputNames.Vertical, 1f);
+            input.SetAxis(InputNames.Horizontal, family.StepAround(feet, heading));
+        }
         if (stuck)
         {
             sidestepUntil = Now + 0.6;

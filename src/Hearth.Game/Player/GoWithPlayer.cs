@@ -15,6 +15,7 @@ public class GoWithPlayer : Component
 
     // Degrees per second; on real time, so a paused child still turns to the player.
     private const float TurnSpeed = 360f;
+    private const float MovingSquared = 0.01f;
 
     protected override void OnStart() => agent = GetComponent<NavigationAgent>();
 
@@ -36,10 +37,14 @@ public class GoWithPlayer : Component
         }
     }
 
-    /// <summary>Turns upright toward the point: a jumping player never tilts the child.</summary>
+    /// <summary>
+    /// Turns upright toward the point (a jumping player never tilts the child), or, while walking,
+    /// along the way he walks: a child walking round a corner toward the player would otherwise
+    /// walk sideways, his feet sliding.
+    /// </summary>
     private void Face(Vector3 target)
     {
-        var flat = target - Transform.Position;
+        var flat = agent is { Enabled: true, Velocity: var v } && v.LengthSquared() > MovingSquared ? v : target - Transform.Position;
         flat.Y = 0f;
         if (flat.LengthSquared() < 1e-8f) return;
         Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(flat), TurnSpeed * Runtime.Time.UnscaledDelta);

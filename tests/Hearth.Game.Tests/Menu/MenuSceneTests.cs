@@ -90,7 +90,7 @@ public class MenuSceneTests
 
     [Theory]
     // A save from a longer story plays the last level there is.
-    [InlineData(99, 10)]
+    [InlineData(99, 11)]
     [InlineData(-4, 0)]
     // Playtime, the level once kept for later, plays itself (a number still to come: UnmadeLevelTests).
     [InlineData(5, 5)]

@@ -84,6 +84,37 @@ public class GoWithPlayerTests
     }
 
     [Fact]
+    public void Walking_round_something_in_the_way_it_faces_where_it_walks_not_the_player()
+    {
+        using var f = new FamilyFixture();
+        var (follower, player) = Follower(f, new Vector3(0f, 0f, -9f));
+        var wall = new SceneObject("Wall", f.Scene).AddComponent<NavigationObstacle>();
+        wall.Transform.Position = new Vector3(0f, 0f, -3f);
+        wall.Size = new Vector3(3f, 1f, 0.4f);
+        var agent = follower.GetComponent<NavigationAgent>()!;
+        float offWalk = 0f, mostOffPlayer = 0f;
+        int walked = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            f.Step();
+            if (i < 30 || agent.Velocity.Length() < 0.5f) continue; // turned and under way
+            var facing = follower.Transform.Forward;
+            offWalk += Degrees(facing, agent.Velocity);
+            walked++;
+            mostOffPlayer = MathF.Max(mostOffPlayer, Degrees(facing, player.Transform.Position - follower.Transform.Position));
+        }
+        // On average: at a corner of its path it takes a few frames to turn the new way.
+        Assert.True(offWalk / walked < 6f, $"it walked {offWalk / walked:0} degrees off the way it faced");
+        Assert.True(mostOffPlayer > 20f, "it went straight at the player: nothing was in the way");
+    }
+
+    private static float Degrees(Vector3 a, Vector3 b)
+    {
+        a.Y = b.Y = 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
     public void Paused_it_still_turns_toward_the_player_but_goes_nowhere()
     {
         using var f = new FamilyFixture();
