@@ -131,28 +131,8 @@ public sealed class FreeHudLayoutTests
         return hud.Concat(engine).ToList();
     }
 
-    /// <summary>The screen rectangle around every mesh of the object, as the player's camera draws it.</summary>
-    private static UiRect Projected(FreeGame g, SceneObject o, int width, int height)
-    {
-        var camera = g.C.Main_Camera!.SceneObject.GetComponent<Camera>()!;
-        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix((float)width / height);
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var mesh in o.GetComponentsInChildren<MeshRenderer>())
-        {
-            var box = mesh.Mesh!.Bounds;
-            var world = mesh.Transform.WorldMatrix * viewProjection;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
-                var clip = Vector4.Transform(new Vector4(corner, 1f), world);
-                Assert.True(clip.W > camera.Near, $"{o.Path} reaches behind the camera's near plane");
-                var p = new Vector2((clip.X / clip.W + 1f) / 2f * width, (1f - clip.Y / clip.W) / 2f * height);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-        }
-        return UiRect.FromMinMax(min, max);
-    }
+    private static UiRect Projected(FreeGame g, SceneObject o, int width, int height) =>
+        ScreenBounds.Of(g.C.Main_Camera!.SceneObject.GetComponent<Camera>()!, o, width, height);
 
     private static UiRect Rect(SceneObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
 
