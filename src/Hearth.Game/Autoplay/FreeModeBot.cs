@@ -20,8 +20,11 @@ public sealed class FreeModeBot : IAutoplay
     private const double DoorRetryAfter = 4;
     private const double StartTimeLimit = 20;
     private const double RefillShotDelay = 0.45;
+    private const double HoldingShotDelay = 1.0;
     /// <summary>A player stands still while eating or brushing, before going on.</summary>
     private const double RefillPause = 1.2;
+    /// <summary>Close enough to a spot to count as on it when the target is not seen yet (the walker stops at 0.1).</summary>
+    private const float OntoSpot = 0.12f;
 
     private readonly Runtime runtime;
     private readonly double seconds;
@@ -41,6 +44,8 @@ public sealed class FreeModeBot : IAutoplay
     private double refillShotAt = -1;
     private double stillUntil;
     private double heldSince = -1;
+    private bool holdingShown;
+    private readonly UnseenTarget unseen = new();
 
     public FreeModeBot(Runtime runtime, double seconds, Action<string> report)
     {
@@ -150,9 +155,11 @@ public sealed class FreeModeBot : IAutoplay
     {
         if (c.itemInHand is not null)
         {
-            if (heldSince < 0)
+            if (heldSince < 0) heldSince = Now;
+            // The picture waits for a bite or a stroke of the hand to pass, so the held thing shows.
+            if (!holdingShown && Now - heldSince >= HoldingShotDelay)
             {
-                heldSince = Now;
+                holdingShown = true;
                 Moment?.Invoke("free holding");
             }
             if (Now - heldSince > 1.5 && !tapper.Busy && tapper.ButtonCalling(nameof(FreeModeHandler.DropItemPress)) is { } drop)
@@ -194,6 +201,7 @@ public sealed class FreeModeBot : IAutoplay
         float distance = Horizontal(aimPoint - feet).Length();
         if (c.interactedItem == target && distance < StandingSpots.Reach + 1f)
         {
+            unseen.Clear();
             aim.Face(aimPoint, camera);
             if (press) Press(target, PressEvery);
             return;
@@ -205,8 +213,25 @@ public sealed class FreeModeBot : IAutoplay
         }
         var spot = spots.For(target, aimPoint, feet, camera, out bool chosen);
         if (chosen) walker.Replan();
-        if (Horizontal(spot - feet).Length() < BotWalker.CornerRadius) aim.Face(aimPoint, camera);
-        else walker.Walk(target, spot, feet, camera);
+        switch (unseen.Phase(target, Now))
+        {
+            case UnseenTarget.Stage.Closer:
+                // From the spot the edge of a table or a chair still hides it: go on toward it.
+                walker.Walk(target, aimPoint with { Y = feet.Y }, feet, camera);
+                return;
+            case UnseenTarget.Stage.Back:
+                walker.Replan();
+                break;
+        }
+        // With the target still unseen, step right onto the spot: a step short may hide it.
+        float near = c.interactedItem == target ? BotWalker.CornerRadius : OntoSpot;
+        if (Horizontal(spot - feet).Length() >= near)
+        {
+            walker.Walk(target, spot, feet, camera);
+            return;
+        }
+        unseen.AtSpot(target, Now);
+        aim.Face(aimPoint, camera);
     }
 
     private static SceneObject? ClosedDoor(SceneObject? aimed) =>

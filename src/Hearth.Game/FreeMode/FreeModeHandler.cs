@@ -40,7 +40,8 @@ public class FreeModeHandler : Component
     public float Ray_Radius;
     public Image[] taskImages = [];
     public Image? fillImage;
-    public WorldText? itemName;
+    /// <summary>The aimed object's name; its parent is the plate it sits on, shown only with a name.</summary>
+    public Text? itemName;
     public Transform? dropedObjsParent;
     public Tween? taskBG;
     public SceneObject? tvBtn;
@@ -60,6 +61,7 @@ public class FreeModeHandler : Component
     private MeterBand band = MeterBand.None;
     private bool started;
     private bool leaving;
+    private double startedAt, overAt;
     private readonly HitLines hitLines = new();
 
     public const string HungerLabel = "Hunger";
@@ -78,6 +80,9 @@ public class FreeModeHandler : Component
     /// <summary>The game is under way: started and not over.</summary>
     public bool IsRunning => started && !isgameOver;
 
+    /// <summary>Game time the meter has been kept up: from the start to the end of the game, or to now while it runs.</summary>
+    public double PlayedSeconds => started ? (isgameOver ? overAt : Runtime.Time.Now) - startedAt : 0;
+
     protected override void OnCreated() => Runtime.Shared.Set(this);
 
     protected override void OnFrame() => CheckForInteractables();
@@ -86,6 +91,7 @@ public class FreeModeHandler : Component
     {
         if (started) return; // a second press would draw again and start a second drain
         started = true;
+        startedAt = Runtime.Time.Now;
         startupScene?.SetActive(false);
         player?.SetActive(true);
         playerController?.SetActive(true);
@@ -155,15 +161,22 @@ public class FreeModeHandler : Component
         if (item is null)
         {
             SetPointer(0);
-            if (itemName is not null) itemName.Value = "";
+            ShowName("");
             interactedItem = null;
             return;
         }
         Runtime.Log.Debug(hitLines.For(_raycastHit.Collider.Name));
         interactedItem = target;
-        if (itemName is not null) itemName.Value = item.name;
+        ShowName(item.name);
         SetPointer(1);
         if (Runtime.Preferences.GetInt(SavedKeys.pickTut) == 0) tutorials[PickHint].SetActive(true);
+    }
+
+    private void ShowName(string name)
+    {
+        if (itemName is null) return;
+        itemName.Value = name;
+        (itemName.SceneObject.Parent ?? itemName.SceneObject).SetActive(name.Length > 0);
     }
 
     private void SetPointer(int picture)
@@ -274,6 +287,7 @@ public class FreeModeHandler : Component
     public void GameOver()
     {
         isgameOver = true;
+        overAt = Runtime.Time.Now;
         gameOverPanel!.SetActive(true);
         Play(GameOverSound);
         tasks[taskNum].SetActive(false);

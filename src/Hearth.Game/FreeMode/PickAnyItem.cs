@@ -171,6 +171,8 @@ public class PickAnyItem : Component
         if (isMusicPlayer) SetAudio(false);
         var c = FreeModeHandler.shared_instance;
         Transform.SetParent(null);
+        // The hand's grip may show it smaller; out of the hand it has its own size again.
+        Transform.LocalScale = Vector3.One;
         PlaceClear(c?.Main_Camera?.Position ?? Transform.Position);
         SetColliders(true);
         SceneObject.AddComponent<Rigidbody>();

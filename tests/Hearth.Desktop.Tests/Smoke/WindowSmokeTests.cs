@@ -6,7 +6,8 @@ public class WindowSmokeTests
     public void The_window_opens_draws_and_writes_its_last_frame()
     {
         WindowedRun.RequireDisplay();
-        var (exit, output, shot) = WindowedRun.Run("--frames", "400", "--window", "960x540", "--stats");
+        // Enough frames to outlast the warm-up's second even at several hundred frames a second.
+        var (exit, output, shot) = WindowedRun.Run("--frames", "1500", "--window", "960x540", "--stats");
         Assert.True(exit == 0, output);
         Assert.Matches(@"stats: frames \d+, median [\d.]+ ms, p99 [\d.]+ ms, fps [\d.]+; warm-up of \d+ frames \([\d.]+ s\) left out", output);
         Assert.NotNull(shot);

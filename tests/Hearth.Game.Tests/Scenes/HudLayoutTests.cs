@@ -71,33 +71,11 @@ public sealed class HudLayoutTests : IDisposable
         for (int i = 0; i < items.ChildCount; i++)
         {
             var item = items.GetChild(i).SceneObject;
-            var seen = ScreenBounds(camera, item);
+            var seen = ScreenBounds.Of(camera, item, 1920, 1080);
             foreach (var (name, area) in covers)
                 if (Overlap(seen, area)) under.Add($"the held {item.Name} at {seen} lies under {name} at {area}");
         }
         Assert.True(under.Count == 0, string.Join("\n", under));
-    }
-
-    /// <summary>The screen box of every vertex of <paramref name="item"/>, as <paramref name="camera"/> sees it on the 1920×1080 screen.</summary>
-    private static UiRect ScreenBounds(Camera camera, SceneObject item)
-    {
-        var view = Matrix4x4.CreateLookAt(camera.Transform.Position, camera.Transform.Position + camera.Transform.Forward, camera.Transform.Up);
-        float focal = 540f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var part in item.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-        {
-            if (part.Mesh is not { } mesh) continue;
-            var toView = part.Transform.WorldMatrix * view;
-            foreach (var vertex in mesh.Positions)
-            {
-                var p = Vector3.Transform(vertex, toView);
-                var screen = new Vector2(960f + focal * p.X / -p.Z, 540f - focal * p.Y / -p.Z);
-                min = Vector2.Min(min, screen);
-                max = Vector2.Max(max, screen);
-            }
-        }
-        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     [Fact]
