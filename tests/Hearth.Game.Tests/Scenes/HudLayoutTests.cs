@@ -38,6 +38,24 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // a level after the first keeps the big card's background in its banner
+    public void The_order_banner_is_one_card_above_the_name_plate(int level)
+    {
+        var play = new StoryPlaythrough(w, level);
+        play.AcceptOrder();
+        w.Seconds(1.5f);
+        UiLayer.Of(w.Runtime).Refresh();
+
+        var card = Rect("HUD/Order/TitleCard");
+        var background = w.Find("HUD/Order/OrderBG");
+        if (background.ActiveInHierarchy)
+            Assert.Equal((card.X, card.Y, card.Width, card.Height), (Rect(background).X, Rect(background).Y, Rect(background).Width, Rect(background).Height));
+        Assert.False(Overlap(card, Rect("HUD/NameLabel")), $"the banner at {card} overlaps the name plate at {Rect("HUD/NameLabel")}");
+        Assert.True(card.Y >= 0, $"the banner at {card} leaves the screen");
+    }
+
     [Fact]
     public void A_timed_scene_s_bar_stands_clear_of_the_controls_and_buttons()
     {
