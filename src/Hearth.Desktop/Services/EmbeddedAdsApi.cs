@@ -6,6 +6,8 @@ namespace Hearth.Desktop;
 /// <summary>
 /// The in-house ads API inside the game: started in the background the first time the game asks
 /// the loopback default and nothing answers there, with its certificate in the user's data folder.
+/// When another copy of the game already answers there with a certificate of its own, this one
+/// listens on a free port and the game's requests for the default go there.
 /// </summary>
 public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
 {
@@ -23,21 +25,29 @@ public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
     public bool Serves(Uri address) =>
         address.Scheme == Uri.UriSchemeHttps && address.Host == options.Address.Host && address.Port == options.Address.Port;
 
-    public Task<string?> EnsureStartedAsync()
+    public Task<string?> EnsureStartedAsync() => StartOn(options);
+
+    public Task<string?> StartElsewhereAsync() => StartOn(options with { Address = new UriBuilder(options.Address) { Port = 0 }.Uri });
+
+    public Uri Route(Uri address) =>
+        Server is { } running && running.Root.Port != address.Port ? new UriBuilder(address) { Port = running.Root.Port }.Uri : address;
+
+    private Task<string?> StartOn(AdsApiOptions where)
     {
         lock (gate)
         {
-            // A start that failed (the port was taken, say) is tried again on the next request.
-            if (starting is null || (starting.IsCompleted && starting.Result is not null)) starting = Task.Run(Start);
+            // A start that failed (the port was taken, say) is tried again on the next request;
+            // one that is under way or done serves every caller.
+            if (starting is null || (starting.IsCompleted && starting.Result is not null)) starting = Task.Run(() => Start(where));
             return starting;
         }
     }
 
-    private async Task<string?> Start()
+    private async Task<string?> Start(AdsApiOptions where)
     {
         try
         {
-            Volatile.Write(ref server, await AdsApiServer.StartAsync(options));
+            Volatile.Write(ref server, await AdsApiServer.StartAsync(where));
             return null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException

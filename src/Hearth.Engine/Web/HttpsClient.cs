@@ -57,13 +57,21 @@ public sealed class HttpsClient : IDisposable
         CancellationToken cancel, Action<int>? progress)
     {
         if (!uri.IsAbsoluteUri || uri.Scheme != Uri.UriSchemeHttps) return WebReply.Failed($"only https addresses are fetched, not '{uri}'");
+        var local = localServer is not null && localServer.Serves(uri) ? localServer : null;
+        var target = local?.Route(uri) ?? uri;
         try
         {
-            try { return await Send(uri, headers, maxBytes, cancel, progress); }
-            catch (HttpRequestException e) when (Refused(e) && localServer is not null && localServer.Serves(uri))
+            try { return await Send(target, headers, maxBytes, cancel, progress); }
+            catch (HttpRequestException e) when (Refused(e) && local is not null)
             {
-                if (await localServer.EnsureStartedAsync() is { } why) return WebReply.Failed($"{e.Message} (the local API could not be started: {why})");
-                return await Send(uri, headers, maxBytes, cancel, progress);
+                if (await local.EnsureStartedAsync() is { } why) return WebReply.Failed($"{e.Message} (the local API could not be started: {why})");
+                return await Send(local.Route(uri), headers, maxBytes, cancel, progress);
+            }
+            catch (HttpRequestException e) when (Untrusted(e) && local is not null && target == uri)
+            {
+                // Someone else answers at our address (another copy of the game with its own certificate): ours listens apart.
+                if (await local.StartElsewhereAsync() is { } why) return WebReply.Failed($"{Describe(e)} (the local API could not be started: {why})");
+                return await Send(local.Route(uri), headers, maxBytes, cancel, progress);
             }
         }
         catch (HttpRequestException e) { return WebReply.Failed(Describe(e)); }
@@ -105,6 +113,8 @@ public sealed class HttpsClient : IDisposable
 
     private static bool Refused(HttpRequestException e) =>
         e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused };
+
+    private static bool Untrusted(HttpRequestException e) => e.InnerException is System.Security.Authentication.AuthenticationException;
 
     private static string Describe(HttpRequestException e) =>
         e.InnerException is { } inner && !e.Message.Contains(inner.Message) ? $"{e.Message} ({inner.Message})" : e.Message;

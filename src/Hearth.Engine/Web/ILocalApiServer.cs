@@ -8,4 +8,13 @@ public interface ILocalApiServer
 
     /// <summary>Starts it in the background, once; null once it listens, or why it could not start.</summary>
     Task<string?> EnsureStartedAsync();
+
+    /// <summary>
+    /// Starts it on a free port of its own, for when another program holds its address with a
+    /// certificate this game does not trust (another copy of the game, say); null once it listens.
+    /// </summary>
+    Task<string?> StartElsewhereAsync();
+
+    /// <summary>Where a request for <paramref name="address"/> (one it serves) really goes: its own port once it listens elsewhere.</summary>
+    Uri Route(Uri address);
 }

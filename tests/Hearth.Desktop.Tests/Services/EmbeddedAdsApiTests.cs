@@ -36,6 +36,32 @@ public class EmbeddedAdsApiTests
         Directory.Delete(data, recursive: true);
     }
 
+    [Fact]
+    public async Task Another_copy_holding_its_address_with_its_own_certificate_leaves_it_listening_apart_and_answering()
+    {
+        var ours = Directory.CreateTempSubdirectory("hearth-embedded-").FullName;
+        var theirs = Directory.CreateTempSubdirectory("hearth-other-copy-").FullName;
+        await using var other = await AdsApiServer.StartAsync(new AdsApiOptions { DataFolder = theirs, Address = new Uri("https://127.0.0.1:0/") });
+        var address = other.Root;
+        await using var embedded = new EmbeddedAdsApi(ours, address);
+        using var client = new HttpsClient(LoopbackTrust.FromFile(IPAddress.Loopback, ServerCertificate.CertificatePathIn(ours)), embedded);
+
+        var reply = await client.GetAsync(new Uri(address, "InhouseAdsAPI/getAdWithId"), [new("id", "1")], 64 * 1024);
+        Assert.True(reply.Ok, reply.Error);
+        var running = embedded.Server;
+        Assert.NotNull(running);
+        Assert.NotEqual(address.Port, running.Root.Port);
+        // The ad's picture is ours too, and later requests for the address go straight to our port.
+        var picture = System.Text.Json.JsonDocument.Parse(reply.Text!).RootElement.GetProperty("image").GetString()!;
+        Assert.Equal(running.Root.Port, new Uri(picture).Port);
+        Assert.True((await client.GetAsync(new Uri(picture), [], 8 << 20)).Ok);
+        Assert.Equal(running.Root.Port, embedded.Route(new Uri(address, "InhouseAdsAPI/getAdWithId")).Port);
+        Assert.True((await client.GetAsync(new Uri(address, "InhouseAdsAPI/getAdWithId"), [new("id", "2")], 64 * 1024)).Ok);
+        Assert.Same(running, embedded.Server);
+        Directory.Delete(ours, recursive: true);
+        Directory.Delete(theirs, recursive: true);
+    }
+
     [Theory]
     [InlineData("https://127.0.0.1:47813/InhouseAdsAPI/", true)]
     [InlineData("https://127.0.0.1:47814/InhouseAdsAPI/", false)]
