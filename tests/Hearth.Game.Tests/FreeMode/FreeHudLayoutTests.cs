@@ -82,6 +82,26 @@ public sealed class FreeHudLayoutTests
         Assert.False(label.ActiveSelf, "the plate stays with nothing aimed at");
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Our_small_ad_stands_clear_of_the_hints_the_plate_the_meter_and_the_controls(int width, int height)
+    {
+        using var g = new FreeGame(FreeGame.DaughterSeed);
+        g.Start();
+        g.AimAt(g.Find("DaughterTask/HairBrush"));
+        var covers = new[] { "HUD/PickHint", "HUD/DropHint", "HUD/Controls/MoveHint", "HUD/Controls/LookHint", "HUD/Controls/TvHint" };
+        foreach (var path in covers) g.Find(path).SetActive(true);
+        Resize(g, width, height);
+
+        var ad = Rect(g.Find("HUD/SmallAdSlot"));
+        Assert.True(Inside(ad, new UiRect(0, 0, width, height)), $"the small ad at {ad} leaves the screen");
+        var others = covers.Select(p => (p, Rect(g.Find(p))))
+            .Append(("the name plate", Rect(g.C.itemName!.SceneObject.Parent!)))
+            .Append(("the meter", Rect(g.Find("HUD/Controls/Meter"))))
+            .Concat(Controls(g));
+        foreach (var (name, other) in others) Assert.False(Overlap(ad, other), $"the small ad at {ad} overlaps {name} at {other}");
+    }
+
     [Fact]
     public void Before_the_task_is_drawn_the_start_card_stands_alone_over_a_furnished_room()
     {
