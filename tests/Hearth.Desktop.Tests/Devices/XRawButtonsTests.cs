@@ -52,11 +52,16 @@ public class XRawButtonsTests
         Assert.Contains(why, Assert.Single(log.Lines));
     }
 
-    /// <summary>Listens on the test display, which has the input extension.</summary>
+    /// <summary>
+    /// Listens on the test display, which has the input extension. An X server that resets when its
+    /// last client leaves refuses connections while it does, so a test that closed the only one asks again.
+    /// </summary>
     private static XRawButtons Listen()
     {
         var log = new Log();
-        var raw = XRawButtons.Open(log);
+        var deadline = DateTime.UtcNow.AddSeconds(LiveWindow.Patience);
+        XRawButtons? raw;
+        while ((raw = XRawButtons.Open(log)) is null && DateTime.UtcNow < deadline) Thread.Sleep(50);
         Assert.True(raw is not null, string.Join("; ", log.Lines));
         return raw;
     }
