@@ -184,11 +184,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             new Vector3(o.World.M21, o.World.M22, o.World.M23).Length(),
             new Vector3(o.World.M31, o.World.M32, o.World.M33).Length());
         var world = size * axes;
-        static float Grow(float extent, float width) => extent < 1e-4f ? 1f : (extent + 2f * width) / extent;
-        var scale = new Vector3(Grow(world.X, o.Width), Grow(world.Y, o.Width), Grow(world.Z, o.Width));
+        var scale = new Vector3(
+            Grow(world.X, Rim(o.Width, world.X, world.Y, world.Z)),
+            Grow(world.Y, Rim(o.Width, world.Y, world.X, world.Z)),
+            Grow(world.Z, Rim(o.Width, world.Z, world.X, world.Y)));
         var center = o.Mesh.Bounds.Center;
         return Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(center) * o.World;
     }
+
+    private static float Grow(float extent, float rim) => extent < 1e-4f ? 1f : (extent + 2f * rim) / extent;
+
+    /// <summary>
+    /// The rim along one axis: never more than half the part is thick that way, so the two sides together
+    /// are no wider than the part; and along a stick (thin both other ways) no more than half its thickness,
+    /// so a string's ends do not grow a blob. Flat parts keep the full rim round their broad sides.
+    /// </summary>
+    private static float Rim(float width, float along, float across, float other) =>
+        MathF.Min(width, 0.5f * MathF.Min(along, MathF.Max(across, other)));
 
     private void DrawSprites(Camera camera)
     {

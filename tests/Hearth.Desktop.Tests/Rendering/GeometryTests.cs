@@ -44,6 +44,25 @@ public class GeometryTests
         Assert.Equal(original.Size.Z + 0.2f, grown.Size.Z, 4);
     }
 
+    // Size of the part, then the rim expected on each side along x, y and z for a 0.015 m outline.
+    [Theory]
+    [InlineData(0.3f, 0.3f, 0.3f, 0.015f, 0.015f, 0.015f)]   // a box: the full rim all round
+    [InlineData(0.006f, 1.3f, 0.006f, 0.003f, 0.003f, 0.003f)] // a balloon string: half its thickness, ends too
+    [InlineData(0.2f, 0.28f, 0.01f, 0.015f, 0.015f, 0.005f)] // a tablet: full round its face, half its edge
+    [InlineData(0.02f, 0.02f, 0.16f, 0.01f, 0.01f, 0.01f)]   // a pan handle
+    [InlineData(0.5f, 0f, 0.4f, 0.015f, 0f, 0.015f)]         // a flat picture has no thickness to grow
+    public void An_outline_rim_is_never_wider_than_half_the_part_it_rims(float x, float y, float z, float rimX, float rimY, float rimZ)
+    {
+        var mesh = Primitives.Box(new Vector3(x, y, z));
+
+        var shell = SceneRenderer.OutlineShell(new OutlineDraw(mesh, Matrix4x4.Identity, Color.Yellow, 0.015f));
+
+        var grown = mesh.Bounds.Transformed(shell).Size - mesh.Bounds.Size;
+        Assert.Equal(2f * rimX, grown.X, 5);
+        Assert.Equal(2f * rimY, grown.Y, 5);
+        Assert.Equal(2f * rimZ, grown.Z, 5);
+    }
+
     [Theory]
     [InlineData(0f, 360f)]
     [InlineData(90f, 90f)]
