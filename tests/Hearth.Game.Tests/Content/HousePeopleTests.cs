@@ -70,7 +70,7 @@ public sealed class HousePeopleTests
         animator.Play("sleeping");
         animator.Evaluate(0f);
         var head = rig.Head!.Position;
-        var foot = rig.LowerLegLeft!.SceneObject.Find("FootMesh")!.Transform.Position;
+        var foot = FamilyShoes.Of(mother, "Left").Transform.Position;
         Assert.InRange(MathF.Abs(head.Y - foot.Y), 0f, 0.25f);
         Assert.True(Vector3.Distance(head, foot) > 1.0f);
         Assert.True(rig.Head.SceneObject.Find("EyeLeft")!.Transform.LocalScale.Y < 0.3f);

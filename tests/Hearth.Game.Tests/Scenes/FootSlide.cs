@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearth.Engine;
+using Hearth.Game.Tests.Content;
 
 namespace Hearth.Game.Tests.Scenes;
 
@@ -20,8 +21,8 @@ internal sealed class FootSlide
     public FootSlide(SceneObject walker)
     {
         body = walker;
-        left = Foot(walker, "Left");
-        right = Foot(walker, "Right");
+        left = FamilyShoes.Of(walker, "Left");
+        right = FamilyShoes.Of(walker, "Right");
     }
 
     /// <summary>Metres the body has gone over the floor.</summary>
@@ -56,8 +57,4 @@ internal sealed class FootSlide
     private static float Bottom(MeshRenderer foot) => foot.Transform.Position.Y;
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
-
-    private static MeshRenderer Foot(SceneObject walker, string side) =>
-        walker.Find($"Hips/UpperLeg{side}/LowerLeg{side}/FootMesh")?.GetComponent<MeshRenderer>()
-        ?? throw new InvalidOperationException($"{walker.Name} has no {side.ToLowerInvariant()} foot");
 }
