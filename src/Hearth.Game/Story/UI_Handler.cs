@@ -26,6 +26,8 @@ public class UI_Handler : Component
     public SceneObject? lookPad;
     public SceneObject? pausebtn;
     public SceneObject? levelCmpPanel;
+    /// <summary>The label of the completion card's button that calls <see cref="NextLevel"/>.</summary>
+    public Text? nextLevelLabel;
     public SceneObject? gamePausePanel;
     public SceneObject? dialoguePanel;
     public SceneObject? fadingPanel;
@@ -51,6 +53,9 @@ public class UI_Handler : Component
     private const int UsedSound = 1;
     private const int CompleteSound = 2;
     private const float AdIntervalSeconds = 120f;
+    public const string NextLevelText = "Next level";
+    // After the last level the button starts the story over.
+    public const string PlayAgainText = "Play again";
     /// <summary>Content height scrolled at every fifth row.</summary>
     private const float ScrollStepHeight = 210f;
 
@@ -213,7 +218,8 @@ public class UI_Handler : Component
         joystick!.SetActive(false);
         pausebtn!.SetActive(false);
         Play(CompleteSound);
-        LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
+        bool startsOver = LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
+        if (nextLevelLabel is not null) nextLevelLabel.Value = startsOver ? PlayAgainText : NextLevelText;
         LevelProgress.SkipUnmade(Runtime.Preferences, Refecrences.sharedInstance);
         Schedule(nameof(ShowAdHere), 2f);
         Schedule(nameof(RateUs), 1f);

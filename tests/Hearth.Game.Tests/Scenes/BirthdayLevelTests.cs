@@ -12,7 +12,7 @@ public sealed class BirthdayLevelTests
 
     private sealed record Seen(
         float NearestToPlayer, bool Followed, bool Waited, string? FollowFault, int[] CakeAlphas,
-        string[] FinalStates, float SonFromHisPlace, bool Complete, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
+        string[] FinalStates, float SonFromHisPlace, bool Complete, string NextLabel, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
 
     private static Seen PlayWithTheBot()
     {
@@ -28,6 +28,7 @@ public sealed class BirthdayLevelTests
         var alphas = new List<int>();
         string[] states = [];
         bool complete = false;
+        string nextLabel = "";
         float fromPlace = float.MaxValue;
         for (int frame = 0; frame < 150 * 60 && !bot.Finished; frame++)
         {
@@ -59,9 +60,10 @@ public sealed class BirthdayLevelTests
                 complete = true;
                 states = new[] { "Son", "Dad", "Baby", "Mum" }.Select(n => level.Find(n)!.GetComponent<Animator>()!.CurrentState ?? "").ToArray();
                 fromPlace = Vector3.Distance(son.Transform.Position, level.Find("SonsPlace/Place")!.Transform.Position);
+                nextLabel = CompletionCard.NextLabel(runtime.Scenes.Active);
             }
         }
-        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete,
+        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete, nextLabel,
             runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), report);
     }
 
@@ -85,7 +87,8 @@ public sealed class BirthdayLevelTests
         Assert.True(seen.SonFromHisPlace < 0.2f, $"he stood {seen.SonFromHisPlace:0.00} m from his place");
         Assert.Equal(["waving", "clapping", "clapping", "waving"], seen.FinalStates);
 
-        // The last level done, the story is complete and starts over.
+        // The last level done, the story is complete and starts over, and its card says so.
+        Assert.Equal("Play again", seen.NextLabel);
         Assert.Equal(0, seen.SavedLevel);
         Assert.Equal(1, seen.StoryDone);
     }
