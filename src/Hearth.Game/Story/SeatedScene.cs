@@ -15,11 +15,11 @@ public class SeatedScene : Component
     /// <summary>The seat; it faces along its +Z, the way a chair's back (at its -Z) lets one look.</summary>
     public SceneObject? seat;
 
-    /// <summary>Where a seated eye is in the seat's own space: above it, a little toward the back.</summary>
-    public Vector3 eyeInSeat = new(0f, 0.72f, -0.06f);
+    /// <summary>Where a seated eye is in the seat's own space: above it, the head back against the chair.</summary>
+    public Vector3 eyeInSeat = new(0f, 0.72f, -0.12f);
 
-    /// <summary>How far the seated eye looks down from straight out, in degrees: at the arms and lap.</summary>
-    public float lookDown = 12f;
+    /// <summary>How far the seated eye looks down from straight out, in degrees: toward the lap and the chair's arms.</summary>
+    public float lookDown = 22f;
 
     private MyFirstPersonController? player;
     private Transform? eye;

@@ -10,7 +10,7 @@ public sealed class RockerSeatTests
     private const int RockStep = 1;
     private const float StandingEye = 1.6f;
     /// <summary>How far the seated eye may be from above the seat's middle: a little back, and swayed by the rock.</summary>
-    private const float SeatReach = 0.2f;
+    private const float SeatReach = 0.25f;
 
     /// <summary>What the seated frames showed of the eye against the rocker's seat.</summary>
     private sealed class SeatedEye
