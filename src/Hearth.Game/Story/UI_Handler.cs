@@ -49,13 +49,14 @@ public class UI_Handler : Component
     public bool islvlcmp;
     public AudioSource? audiosrc;
 
+    private const string NextLevelText = "Next level";
+    /// <summary>The completion card's next-level label after the last level, which starts the story over.</summary>
+    private const string PlayAgainText = "Play again";
+
     private const int ClickSound = 0;
     private const int UsedSound = 1;
     private const int CompleteSound = 2;
     private const float AdIntervalSeconds = 120f;
-    public const string NextLevelText = "Next level";
-    // After the last level the button starts the story over.
-    public const string PlayAgainText = "Play again";
     /// <summary>Content height scrolled at every fifth row.</summary>
     private const float ScrollStepHeight = 210f;
 
