@@ -16,12 +16,8 @@ public sealed class BirthdayLevelTests
 
     private static Seen PlayWithTheBot()
     {
-        using var game = new BootedGame(platform: r => (r.Screen.Width, r.Screen.Height) = (1280, 720));
-        var runtime = game.Runtime;
-        var report = new List<string>();
-        var bot = new AutoplayBot(runtime, LevelSelection.Parse(Level.ToString()), report.Add);
-        GameBoot.Start(runtime, "Menu");
-        bot.Install();
+        using var bot = new LevelBot(Level);
+        var runtime = bot.Runtime;
         float nearest = float.MaxValue;
         bool followed = false, waited = false, wrongBefore = false;
         string? fault = null;
@@ -30,10 +26,8 @@ public sealed class BirthdayLevelTests
         bool complete = false;
         string nextLabel = "";
         float fromPlace = float.MaxValue;
-        for (int frame = 0; frame < 150 * 60 && !bot.Finished; frame++)
+        bot.Play(150f, level =>
         {
-            runtime.Step(1f / 60f);
-            if (runtime.Scenes.Active.Find("Levels/Level11") is not { ActiveInHierarchy: true } level) continue;
             var son = level.Find("Son")!;
             var player = Refecrences.sharedInstance!.player!;
             var gap = player.Transform.Position - son.Transform.Position;
@@ -62,9 +56,9 @@ public sealed class BirthdayLevelTests
                 fromPlace = Vector3.Distance(son.Transform.Position, level.Find("SonsPlace/Place")!.Transform.Position);
                 nextLabel = CompletionCard.NextLabel(runtime.Scenes.Active);
             }
-        }
+        });
         return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete, nextLabel,
-            runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), report);
+            runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), bot.Report);
     }
 
     [Fact]

@@ -110,38 +110,31 @@ public sealed class RockerSeatTests
     [Fact]
     public void The_bot_rocks_seated_in_the_rocker_stands_up_and_finishes_the_level()
     {
-        using var game = new BootedGame(platform: r => (r.Screen.Width, r.Screen.Height) = (1280, 720));
-        var runtime = game.Runtime;
-        var report = new List<string>();
-        var bot = new AutoplayBot(runtime, LevelSelection.Parse(Level.ToString()), report.Add);
-        GameBoot.Start(runtime, "Menu");
-        bot.Install();
+        using var bot = new LevelBot(Level);
         var seen = new SeatedEye();
         Vector3? seatedFeet = null;
         float feetMoved = 0f;
-        bool stoodBeforeCrib = false;
-        for (int frame = 0; frame < 120 * 60 && !bot.Finished; frame++)
+        bool? standingAtTheCrib = null;
+        bot.Play(120f, level =>
         {
-            runtime.Step(1f / 60f);
-            if (runtime.Scenes.Active.Find("Levels/Level9") is not { ActiveInHierarchy: true } level) continue;
             var scene = level.Find("Props/RockScene")!.GetComponent<SeatedScene>()!;
             var player = Refecrences.sharedInstance!.player!;
             var eye = player.GetComponent<MyFirstPersonController>()!.playerCamera!.Transform;
             if (scene.IsSeated)
             {
-                var house = runtime.Scenes.Active;
+                var house = bot.Runtime.Scenes.Active;
                 seen.Sample(eye, house.Find("House/LivingRoom/Rocker/Chair/Seat")!.Transform, house.Find("House/LivingRoom/Rocker/Chair/Back")!.Transform);
                 seatedFeet ??= player.Transform.Position;
                 feetMoved = MathF.Max(feetMoved, Flat(player.Transform.Position - seatedFeet.Value).Length());
             }
-            // Laying the baby in the crib is the step after the rock's.
-            if (Game_Handler.sharedInstance?.lvlManager is { lvlStepNo: > RockStep + 1 } && seatedFeet is not null && !stoodBeforeCrib)
-                stoodBeforeCrib = eye.LocalPosition == new Vector3(0f, StandingEye, 0f);
-        }
-        Assert.Contains(report, l => l.StartsWith($"level {Level}: complete"));
+            // Laying the baby in the crib is the step after the rock's: seen the frame it is done.
+            if (Game_Handler.sharedInstance?.lvlManager is { lvlStepNo: > RockStep + 1 } && seatedFeet is not null)
+                standingAtTheCrib ??= eye.LocalPosition == new Vector3(0f, StandingEye, 0f);
+        });
+        Assert.Contains(bot.Report, l => l.StartsWith($"level {Level}: complete"));
         seen.AssertInTheRocker();
         // The bot walks for the crib as soon as that step is up: seated, it goes nowhere.
         Assert.True(feetMoved < 0.001f, $"the seated player moved {feetMoved:0.000} m");
-        Assert.True(stoodBeforeCrib, "the player reached the crib still seated");
+        Assert.True(standingAtTheCrib, "the player reached the crib still seated");
     }
 }
