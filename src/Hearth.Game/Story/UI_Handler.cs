@@ -26,8 +26,11 @@ public class UI_Handler : Component
     public SceneObject? lookPad;
     public SceneObject? pausebtn;
     public SceneObject? levelCmpPanel;
-    /// <summary>The label of the completion card's button that calls <see cref="NextLevel"/>.</summary>
+    /// <summary>The label and icon of the completion card's button that calls <see cref="NextLevel"/>.</summary>
     public Text? nextLevelLabel;
+    public Image? nextLevelIcon;
+    /// <summary>That button's icon after the last level, which starts the story over.</summary>
+    public Picture? playAgainIcon;
     public SceneObject? gamePausePanel;
     public SceneObject? dialoguePanel;
     public SceneObject? fadingPanel;
@@ -63,6 +66,7 @@ public class UI_Handler : Component
     // The instruction rows in step order; the content may hold other children besides them.
     private readonly List<SceneObject> rows = new();
     private bool levelStarting;
+    private Picture? nextLevelPicture;
 
     protected override void OnCreated()
     {
@@ -74,6 +78,7 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
+        nextLevelPicture = nextLevelIcon?.Picture;
         var refs = Refecrences.sharedInstance;
         if (refs is { lvls.Length: > 0 })
         {
@@ -219,8 +224,7 @@ public class UI_Handler : Component
         joystick!.SetActive(false);
         pausebtn!.SetActive(false);
         Play(CompleteSound);
-        bool startsOver = LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
-        if (nextLevelLabel is not null) nextLevelLabel.Value = startsOver ? PlayAgainText : NextLevelText;
+        ShowWhereNextGoes(LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length));
         LevelProgress.SkipUnmade(Runtime.Preferences, Refecrences.sharedInstance);
         Schedule(nameof(ShowAdHere), 2f);
         Schedule(nameof(RateUs), 1f);
@@ -276,6 +280,12 @@ public class UI_Handler : Component
     public IEnumerator WaitForLoadScene() => InPlaceLoading.Run(GameScenes.Game_Scene, loadingImg!);
 
     public void SendNotif() => NotificationCenter.DefaultCenter.PostNotification(this, StoryNotifications.UseItem);
+
+    private void ShowWhereNextGoes(bool startsOver)
+    {
+        if (nextLevelLabel is not null) nextLevelLabel.Value = startsOver ? PlayAgainText : NextLevelText;
+        if (nextLevelIcon is not null) nextLevelIcon.Picture = startsOver ? playAgainIcon : nextLevelPicture;
+    }
 
     private void OrderPanelTrigger(string trigger) => orderPanel!.GetComponent<Animator>()!.SetTrigger(trigger);
 

@@ -12,7 +12,7 @@ public sealed class BirthdayLevelTests
 
     private sealed record Seen(
         float NearestToPlayer, bool Followed, bool Waited, string? FollowFault, int[] CakeAlphas,
-        string[] FinalStates, float SonFromHisPlace, bool Complete, string NextLabel, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
+        string[] FinalStates, float SonFromHisPlace, bool Complete, (string Label, string? Icon) NextButton, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
 
     private static Seen PlayWithTheBot()
     {
@@ -24,7 +24,7 @@ public sealed class BirthdayLevelTests
         var alphas = new List<int>();
         string[] states = [];
         bool complete = false;
-        string nextLabel = "";
+        (string, string?) nextButton = default;
         float fromPlace = float.MaxValue;
         bot.Play(150f, level =>
         {
@@ -54,10 +54,10 @@ public sealed class BirthdayLevelTests
                 complete = true;
                 states = new[] { "Son", "Dad", "Baby", "Mum" }.Select(n => level.Find(n)!.GetComponent<Animator>()!.CurrentState ?? "").ToArray();
                 fromPlace = Vector3.Distance(son.Transform.Position, level.Find("SonsPlace/Place")!.Transform.Position);
-                nextLabel = CompletionCard.NextLabel(runtime.Scenes.Active);
+                nextButton = CompletionCard.NextButton(runtime.Scenes.Active);
             }
         });
-        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete, nextLabel,
+        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete, nextButton,
             runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), bot.Report);
     }
 
@@ -82,7 +82,7 @@ public sealed class BirthdayLevelTests
         Assert.Equal(["waving", "clapping", "clapping", "waving"], seen.FinalStates);
 
         // The last level done, the story is complete and starts over, and its card says so.
-        Assert.Equal("Play again", seen.NextLabel);
+        Assert.Equal(("Play again", "Icons/Replay"), seen.NextButton);
         Assert.Equal(0, seen.SavedLevel);
         Assert.Equal(1, seen.StoryDone);
     }

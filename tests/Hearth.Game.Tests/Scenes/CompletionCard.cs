@@ -5,9 +5,12 @@ namespace Hearth.Game.Tests.Scenes;
 /// <summary>What the level-complete card shows a player.</summary>
 internal static class CompletionCard
 {
-    /// <summary>The label on the shown button that moves the story on.</summary>
-    public static string NextLabel(Scene scene) =>
-        scene.FindAll<Button>()
+    /// <summary>The label and the icon's picture on the shown button that moves the story on ("Next level", "Icons/Next").</summary>
+    public static (string Label, string? Icon) NextButton(Scene scene)
+    {
+        var button = scene.FindAll<Button>()
             .Single(b => b.SceneObject.ActiveInHierarchy && b.OnClick.Calls.Any(c => c.Operation == nameof(UI_Handler.NextLevel)))
-            .SceneObject.Find("Label")!.GetComponent<Text>()!.Value;
+            .SceneObject;
+        return (button.Find("Label")!.GetComponent<Text>()!.Value, button.Find("Icon")!.GetComponent<Image>()!.Picture?.Name);
+    }
 }

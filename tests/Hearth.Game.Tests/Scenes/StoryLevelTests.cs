@@ -48,7 +48,7 @@ public sealed class StoryLevelTests : IDisposable
         // The next level is the next one made: numbers kept for levels still to come are passed over.
         int next = play.Refs.MadeLevels.Where(n => n > level).DefaultIfEmpty(0).First();
         bool last = next == 0;
-        Assert.Equal(last ? "Play again" : "Next level", CompletionCard.NextLabel(w.Scene));
+        Assert.Equal(last ? ("Play again", "Icons/Replay") : ("Next level", "Icons/Next"), CompletionCard.NextButton(w.Scene));
         Assert.Equal(next, w.Prefs.GetInt(SavedKeys.currentLvl));
         Assert.Equal(next, w.Prefs.GetInt(SavedKeys.playedLevels));
         Assert.Equal(last ? 1 : 0, w.Prefs.GetInt(SavedKeys.GameCmp));
