@@ -31,4 +31,24 @@ public sealed class Resources
         }
         return null;
     }
+
+    /// <summary>
+    /// For those that carry on without the resource: it, or null with one line in the log, "WHO: the
+    /// KIND 'NAME' is missing", "… is a Picture, not a Prefab" or "… cannot be used: FILE:LINE: PROBLEM",
+    /// followed by "; CONSEQUENCE." when one is given.
+    /// </summary>
+    public T? LoadOrLog<T>(string name, string kind, Log log, string who, string? consequence = null) where T : class
+    {
+        var then = consequence is null ? "." : $"; {consequence}.";
+        string fault;
+        try
+        {
+            if (Load<T>(name) is { } found) return found;
+            fault = (Load(name, typeof(object)) is { } other ? $"is a {other.GetType().Name}, not a {typeof(T).Name}" : "is missing") + then;
+        }
+        // The file's own message ends the line as it is; a consequence follows it without its full stop.
+        catch (SceneDataException e) { fault = "cannot be used: " + (consequence is null ? e.Message : e.Message.TrimEnd('.') + then); }
+        log.Write($"{who}: the {kind} '{name}' {fault}");
+        return null;
+    }
 }

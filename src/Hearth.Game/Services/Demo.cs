@@ -40,7 +40,8 @@ public class Demo : Component
     /// <summary>Replaces the small in-house ad with a fresh one, which asks for its ad anew.</summary>
     public void showInHouseSmallAd()
     {
-        if (smallAdSlot is null || Runtime.Resources.Load<Prefab>(SmallAdPrefab) is not { } prefab) return;
+        if (smallAdSlot is null) return;
+        if (Runtime.Resources.LoadOrLog<Prefab>(SmallAdPrefab, "prefab", Runtime.Log, nameof(Demo), "no small ad is shown") is not { } prefab) return;
         for (int i = smallAdSlot.Transform.ChildCount - 1; i >= 0; i--) smallAdSlot.Transform.GetChild(i).SceneObject.Destroy();
         prefab.Instantiate(smallAdSlot);
     }

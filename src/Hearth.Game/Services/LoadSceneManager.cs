@@ -49,18 +49,9 @@ public class LoadSceneManager : Component
 
     private void OpenLoadingScreen()
     {
-        Prefab? template;
-        try { template = Runtime.Resources.Load<Prefab>(LoadingCanvasName); }
-        catch (SceneDataException e)
-        {
-            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: {e.Message}");
-            return;
-        }
-        if (template is null)
-        {
-            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: the template '{LoadingCanvasName}' is missing.");
-            return;
-        }
+        var template = Runtime.Resources.LoadOrLog<Prefab>(LoadingCanvasName, "template", Runtime.Log,
+            $"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen");
+        if (template is null) return;
         var screen = template.Instantiate();
         showing = screen.GetComponentInChildren<LoadingScript>(includeInactive: true);
         if (showing is null) WriteLog($"The template '{LoadingCanvasName}' holds no LoadingScript.");

@@ -22,12 +22,8 @@ public class AlertManager : Component
 
     private AlertController? NewAlert()
     {
-        var template = Runtime.Resources.Load<Prefab>(AlertCanvasName);
-        if (template is null)
-        {
-            WriteLog($"AlertManager: the template '{AlertCanvasName}' is missing; the alert is not shown.");
-            return null;
-        }
+        var template = Runtime.Resources.LoadOrLog<Prefab>(AlertCanvasName, "template", Runtime.Log, nameof(AlertManager), "the alert is not shown");
+        if (template is null) return null;
         var alert = template.Instantiate().GetComponent<AlertController>();
         if (alert is null) WriteLog($"AlertManager: the template '{AlertCanvasName}' holds no AlertController.");
         return alert;
