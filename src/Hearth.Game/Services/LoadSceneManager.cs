@@ -49,11 +49,7 @@ public class LoadSceneManager : Component
 
     private void OpenLoadingScreen()
     {
-        var template = Runtime.Resources.LoadOrLog<Prefab>(LoadingCanvasName, "template", Runtime.Log,
+        showing = Runtime.Resources.InstantiateOrLog<LoadingScript>(LoadingCanvasName, Runtime.Log,
             $"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen");
-        if (template is null) return;
-        var screen = template.Instantiate();
-        showing = screen.GetComponentInChildren<LoadingScript>(includeInactive: true);
-        if (showing is null) WriteLog($"The template '{LoadingCanvasName}' holds no LoadingScript.");
     }
 }

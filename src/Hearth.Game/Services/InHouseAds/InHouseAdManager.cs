@@ -13,5 +13,5 @@ public class InHouseAdManager : Component
 
     /// <summary>Makes one full-screen ad in the current scene; the view does the rest.</summary>
     public void ShowFullScreenAd() =>
-        Runtime.Resources.LoadOrLog<Prefab>(FullScreenTemplateName, "template", Runtime.Log, nameof(InHouseAdManager))?.Instantiate();
+        Runtime.Resources.InstantiateOrLog<InHouseAdFullScreen>(FullScreenTemplateName, Runtime.Log, nameof(InHouseAdManager));
 }
