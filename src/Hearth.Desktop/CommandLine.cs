@@ -136,11 +136,9 @@ public sealed record Options
     private static string SceneName(string scene, IReadOnlyList<string> buildList)
     {
         if (string.IsNullOrWhiteSpace(scene)) throw new UsageException("--scene needs a scene name or index, not an empty one.");
-        if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
-            return index < buildList.Count ? buildList[index]
-                : throw new UsageException($"--scene {scene}: the build holds {buildList.Count} scenes (0-{buildList.Count - 1}).");
-        return buildList.Contains(scene, StringComparer.Ordinal) ? scene
-            : throw new UsageException($"--scene: no scene '{scene}' in the build ({string.Join(", ", buildList)}).");
+        return BuildScene.Name(buildList, scene) ?? throw new UsageException(BuildScene.IsIndex(scene, out _)
+            ? $"--scene {scene}: the build holds {buildList.Count} scenes (0-{buildList.Count - 1})."
+            : $"--scene: no scene '{scene}' in the build ({string.Join(", ", buildList)}).");
     }
 
     private static string ValidPath(string option, string path)

@@ -10,16 +10,26 @@ namespace Hearth.Desktop;
 /// </summary>
 public static class DesktopBoot
 {
-    /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads.</param>
+    /// <param name="platform">Sets the window's facilities (text metrics, audio, clipboard) before the first scene loads;
+    /// those handed to <see cref="Runtime.Own"/> are closed with the runtime.</param>
     public static Runtime CreateRuntime(Options options, UserFolders folders, Log log, Action<Runtime>? platform = null)
     {
         var runtime = GameBoot.CreateRuntime(folders, log, options.Seed, platform);
-        DesktopServices.Install(runtime, folders);
-        Input.Of(runtime).Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
-        // Headless runs (tests, the bot) note the addresses; the window hands them to the desktop.
-        runtime.Platform.Set<IAddressOpener>(options.Headless ? new RecordedAddresses() : new XdgAddressOpener(runtime));
-        GameBoot.Start(runtime, options.Scene);
-        return runtime;
+        try
+        {
+            DesktopServices.Install(runtime, folders);
+            Input.Of(runtime).Add(new DeviceInput(new DeviceSnapshot(), InputSettings.LoadOrCreate(InputSettings.PathIn(folders), log)));
+            // Headless runs (tests, the bot) note the addresses; the window hands them to the desktop.
+            runtime.Platform.Set<IAddressOpener>(options.Headless ? new RecordedAddresses() : new XdgAddressOpener(runtime));
+            GameBoot.Start(runtime, options.Scene);
+            return runtime;
+        }
+        catch
+        {
+            // A first scene that cannot load ends the run: what was opened for it is closed now.
+            runtime.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

@@ -45,8 +45,7 @@ public static class GameBoot
     /// <summary>Loads the first scene: one of the build by name or index, or <see cref="FirstScene"/>.</summary>
     public static Scene Start(Runtime runtime, string? scene = null)
     {
-        var name = scene ?? FirstScene;
-        if (int.TryParse(name, out var index) && index >= 0 && index < BuildList.Length) name = BuildList[index];
-        return runtime.Scenes.LoadNow(name);
+        var asked = scene ?? FirstScene;
+        return runtime.Scenes.LoadNow(BuildScene.Name(runtime.Scenes.BuildList, asked) ?? asked);
     }
 }

@@ -17,20 +17,19 @@ public sealed class IdleInhibitor : IScreenSleep, IDisposable
     private const string ObjectPath = "/org/freedesktop/ScreenSaver";
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
-    private readonly string? address;
+    private readonly SessionBusLink bus;
     private readonly string appName;
     private readonly Log? log;
     private readonly object gate = new();
     private readonly ConcurrentQueue<(LogLevel Level, string Line)> notes = new();
     private Task queue = Task.CompletedTask;
-    private DBusConnection? connection;
     private bool unavailable;
     private uint? cookie;
 
     /// <param name="address">The bus; the session bus of the environment when none.</param>
     public IdleInhibitor(string? address = null, string appName = "Hearth", Log? log = null)
     {
-        this.address = address;
+        bus = new SessionBusLink(address);
         this.appName = appName;
         this.log = log;
     }
@@ -89,7 +88,7 @@ public sealed class IdleInhibitor : IScreenSleep, IDisposable
 
     private async Task UnInhibit()
     {
-        if (cookie is not { } held || connection is not { } c) return;
+        if (cookie is not { } held || bus.Current is not { } c) return;
         cookie = null;
         try
         {
@@ -106,25 +105,11 @@ public sealed class IdleInhibitor : IScreenSleep, IDisposable
 
     private async Task<DBusConnection?> Connect()
     {
-        if (connection is not null || unavailable) return connection;
-        var bus = address ?? DBusAddress.Session;
-        if (string.IsNullOrEmpty(bus))
-        {
-            Unavailable("no session bus");
-            return null;
-        }
-        var made = new DBusConnection(bus);
-        try
-        {
-            await made.ConnectAsync();
-            return connection = made;
-        }
-        catch (Exception e) when (e is DBusConnectFailedException or DBusConnectionException or IOException or System.Net.Sockets.SocketException)
-        {
-            made.Dispose();
-            Unavailable($"no session bus at {bus}: {e.Message}");
-            return null;
-        }
+        // Once said unavailable, a bus that answered is still used; one that never did is not asked again.
+        if (unavailable) return bus.Current;
+        var (c, why) = await bus.ConnectAsync();
+        if (c is null) Unavailable(why!);
+        return c;
     }
 
     /// <summary>Said once; after that the screen is left to the system.</summary>
@@ -139,6 +124,6 @@ public sealed class IdleInhibitor : IScreenSleep, IDisposable
         AllowSleep();
         Settled.Wait(DisposeWait);
         WriteNotes();
-        connection?.Dispose();
+        bus.Dispose();
     }
 }

@@ -14,20 +14,18 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
 
-    private readonly string? address;
+    private readonly SessionBusLink bus;
     private readonly string appName;
     private readonly Func<string, string> iconFor;
-    private readonly SemaphoreSlim gate = new(1, 1);
     private readonly List<uint> shown = new();
     private readonly List<Task<ShowResult>> inFlight = new();
-    private DBusConnection? connection;
     private bool markup;
 
     /// <param name="address">The bus; the session bus of the environment when none.</param>
     /// <param name="iconFor">The icon name or file the service is given for a reminder's icon id.</param>
     public DbusNotificationSink(string? address = null, string appName = "Hearth", Func<string, string>? iconFor = null)
     {
-        this.address = address;
+        bus = new SessionBusLink(address);
         this.appName = appName;
         this.iconFor = iconFor ?? (id => id);
     }
@@ -45,14 +43,8 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
 
     private async Task<ShowResult> Show(LocalNotification notification, NotificationChannel? channel)
     {
-        var bus = address ?? DBusAddress.Session;
-        if (string.IsNullOrEmpty(bus)) return new ShowResult(false, "no session bus", Unavailable: true);
-        DBusConnection c;
-        try { c = await Connect(bus); }
-        catch (Exception e) when (e is DBusConnectFailedException or DBusConnectionException or DBusErrorReplyException or IOException or System.Net.Sockets.SocketException)
-        {
-            return new ShowResult(false, $"no session bus at {bus}: {e.Message}", Unavailable: true);
-        }
+        var (c, why) = await bus.ConnectAsync(async made => markup = await ReadsMarkup(made));
+        if (c is null) return new ShowResult(false, why, Unavailable: true);
         try
         {
             var id = await c.CallMethodAsync(Notify(c, notification, channel), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
@@ -87,7 +79,7 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
             ids = shown.ToArray();
             shown.Clear();
         }
-        if (ids.Length == 0 || connection is not { } c) return;
+        if (ids.Length == 0 || bus.Current is not { } c) return;
         foreach (var id in ids)
         {
             var writer = c.GetMessageWriter();
@@ -96,28 +88,6 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
             try { await c.CallMethodAsync(writer.CreateMessage()); }
             catch (Exception e) when (e is DBusErrorReplyException or DBusConnectionException) { }
         }
-    }
-
-    private async Task<DBusConnection> Connect(string bus)
-    {
-        await gate.WaitAsync();
-        try
-        {
-            if (connection is not null) return connection;
-            var made = new DBusConnection(bus);
-            try
-            {
-                await made.ConnectAsync();
-                markup = await ReadsMarkup(made);
-            }
-            catch
-            {
-                made.Dispose();
-                throw;
-            }
-            return connection = made;
-        }
-        finally { gate.Release(); }
     }
 
     /// <summary>A service that reads markup in texts is given them escaped, so they show as written.</summary>
@@ -158,9 +128,5 @@ public sealed class DbusNotificationSink : INotificationSink, IDisposable
         return writer.CreateMessage();
     }
 
-    public void Dispose()
-    {
-        connection?.Dispose();
-        gate.Dispose();
-    }
+    public void Dispose() => bus.Dispose();
 }

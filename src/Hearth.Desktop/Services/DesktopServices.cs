@@ -9,18 +9,19 @@ namespace Hearth.Desktop;
 /// <summary>
 /// The desktop's services: the HTTPS client trusting the embedded ads API's own certificate on
 /// loopback, picture downloads cached on disk, and reminders kept in the data folder and shown
-/// through the desktop's notification service.
+/// through the desktop's notification service. The runtime closes the bus connection when it ends.
 /// </summary>
 public static class DesktopServices
 {
-    public static void Install(Runtime runtime, UserFolders folders)
+    /// <param name="sessionBus">The bus the reminders are shown through; the environment's session bus when none.</param>
+    public static void Install(Runtime runtime, UserFolders folders, string? sessionBus = null)
     {
         var trust = LoopbackTrust.FromFile(IPAddress.Loopback, ServerCertificate.CertificatePathIn(folders.Data));
         var client = new HttpsClient(trust, new EmbeddedAdsApi(folders.Data));
         runtime.Platform.Set(client);
         runtime.Platform.Set(new ImageDownloads(runtime, client, ImageCache.In(folders)));
 
-        var sink = new DbusNotificationSink(iconFor: id => id == ReminderIconId ? ReminderIcon(folders) : id);
+        var sink = runtime.Own(new DbusNotificationSink(sessionBus, iconFor: id => id == ReminderIconId ? ReminderIcon(folders) : id));
         runtime.Platform.Set<INotificationFacility>(new LocalNotifications(runtime, System.IO.Path.Combine(folders.Data, LocalNotifications.FileName), sink));
     }
 

@@ -6,8 +6,9 @@ namespace Hearth.Desktop;
 /// <summary>
 /// The in-house ads API inside the game: started in the background the first time the game asks
 /// the loopback default and nothing answers there, with its certificate in the user's data folder.
-/// When another copy of the game already answers there with a certificate of its own, this one
-/// listens on a free port and the game's requests for the default go there.
+/// When another copy of the game already answers there with a certificate of its own, or takes
+/// the port between our finding it free and our starting, this one listens on a free port and
+/// the game's requests for the default go there.
 /// </summary>
 public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
 {
@@ -50,12 +51,21 @@ public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
             Volatile.Write(ref server, await AdsApiServer.StartAsync(where));
             return null;
         }
+        catch (IOException e) when (where.Address.Port != 0 && AddressTaken(e))
+        {
+            // Two copies starting at the same moment both find the port free; the one that loses listens apart.
+            return await Start(where with { Address = new UriBuilder(where.Address) { Port = 0 }.Uri });
+        }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException
                                       or System.Security.Cryptography.CryptographicException)
         {
             return e.Message;
         }
     }
+
+    private static bool AddressTaken(Exception e) =>
+        e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
+        || (e.InnerException is { } inner && AddressTaken(inner));
 
     public async ValueTask DisposeAsync()
     {

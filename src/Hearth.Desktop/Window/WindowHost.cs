@@ -54,7 +54,6 @@ public sealed class WindowHost
         if (!fonts.UsesSystemFont) log.Write("No system sans-serif font found through fontconfig; using the built-in font.");
         var audio = RaylibAudioOutput.Create(log);
         var renderer = new FrameRenderer(fonts);
-        var idle = new IdleInhibitor(log: log);
         try
         {
             Runtime runtime;
@@ -65,7 +64,7 @@ public sealed class WindowHost
                     r.Platform.Set<ITextMeasurer>(fonts);
                     r.Platform.Set<IClipboard>(new SystemClipboard());
                     r.Platform.Set(audio);
-                    r.Platform.Set<IScreenSleep>(idle);
+                    r.Platform.Set<IScreenSleep>(r.Own(new IdleInhibitor(log: log)));
                     r.Screen.Width = Raylib.GetScreenWidth();
                     r.Screen.Height = Raylib.GetScreenHeight();
                 });
@@ -75,6 +74,7 @@ public sealed class WindowHost
                 Console.Error.WriteLine($"hearth: {e.Message}");
                 return 1;
             }
+            using var finished = runtime; // closes the bus connections, the ads API and the data folder
             var bot = AutoplaySession.Attach(runtime, options);
             if (bot is not null && options.AutoplayShots is { } shots)
                 bot.Moment += name => pendingShot = Path.Combine(shots, name.Replace(' ', '-') + ".png");
@@ -87,7 +87,6 @@ public sealed class WindowHost
         }
         finally
         {
-            idle.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             (audio as IDisposable)?.Dispose();

@@ -86,23 +86,33 @@ internal abstract class BoundTrack
 internal sealed class TransformTrack(SceneObject target, TrackPropertyKind kind) : BoundTrack(target)
 {
     private Vector3 last;
-    private int versionAfterLast = -1;
+    private bool wrote;
+    private Vector3 leftVector;
+    private Quaternion leftRotation;
 
     public override void Apply(Vector4 value)
     {
         var v = new Vector3(value.X, value.Y, value.Z);
         var t = Target.Transform;
-        // Someone else may have moved the object since; then the clip writes again.
-        if (v == last && t.Version == versionAfterLast) return;
+        // Someone else may have set the property since; then the clip writes again. A parent that
+        // moved does not count: writing the same local value would only put the world pose out of date.
+        if (wrote && v == last && StillHolds(t)) return;
         switch (kind)
         {
             case TrackPropertyKind.Position: t.LocalPosition = v; break;
             case TrackPropertyKind.Rotation: t.LocalEulerAngles = v; break;
             default: t.LocalScale = v; break;
         }
-        last = v;
-        versionAfterLast = t.Version;
+        (last, wrote) = (v, true);
+        (leftVector, leftRotation) = (kind == TrackPropertyKind.Position ? t.LocalPosition : t.LocalScale, t.LocalRotation);
     }
+
+    private bool StillHolds(Transform t) => kind switch
+    {
+        TrackPropertyKind.Position => t.LocalPosition == leftVector,
+        TrackPropertyKind.Rotation => t.LocalRotation == leftRotation,
+        _ => t.LocalScale == leftVector,
+    };
 }
 
 internal sealed class ActiveTrack(SceneObject target) : BoundTrack(target)

@@ -15,7 +15,8 @@ public sealed class FrameLoop
 
     private readonly Runtime runtime;
     private readonly List<Step>[] steps = Phases.Select(_ => new List<Step>()).ToArray();
-    private readonly List<SceneSystem> systems = new();
+    private readonly List<SceneSystem>[] systemsByPhase = Phases.Select(_ => new List<SceneSystem>()).ToArray();
+    private (Scene? Active, int ActiveSystems, int KeptSystems) sortedFor;
     private readonly Queue<(string What, Action Deliver)> input = new();
 
     private sealed record Step(int Order, string Name, Action Run);
@@ -73,7 +74,7 @@ public sealed class FrameLoop
 
     private void RunPhase(FramePhase phase)
     {
-        CollectSystems(phase);
+        var systems = SystemsOf(phase);
         int next = 0;
         foreach (var step in steps[(int)phase])
         {
@@ -83,17 +84,31 @@ public sealed class FrameLoop
         while (next < systems.Count) RunSystem(systems[next++]);
     }
 
-    /// <summary>The systems of this phase by order, then type name; a type of the kept scene before the same of the active one.</summary>
-    private void CollectSystems(FramePhase phase)
+    /// <summary>The systems of this phase as the scenes hold them now; sorted again only when a scene gains a system or the active one is replaced.</summary>
+    private List<SceneSystem> SystemsOf(FramePhase phase)
     {
-        systems.Clear();
+        var scenes = runtime.Scenes;
+        var now = (scenes.Active, scenes.Active.SystemsVersion, scenes.Persistent.SystemsVersion);
+        if (now != sortedFor)
+        {
+            SortSystems();
+            sortedFor = now;
+        }
+        return systemsByPhase[(int)phase];
+    }
+
+    /// <summary>Every phase's systems by order, then type name; a type of the kept scene before the same of the active one.</summary>
+    private void SortSystems()
+    {
+        foreach (var list in systemsByPhase) list.Clear();
         foreach (var scene in (ReadOnlySpan<Scene>)[runtime.Scenes.Persistent, runtime.Scenes.Active])
             foreach (var s in scene.Systems)
             {
-                if (s.Slot is not { } slot || slot.Phase != phase) continue;
-                int at = systems.Count;
-                while (at > 0 && Before(s, systems[at - 1])) at--;
-                systems.Insert(at, s);
+                if (s.Slot is not { } slot) continue;
+                var list = systemsByPhase[(int)slot.Phase];
+                int at = list.Count;
+                while (at > 0 && Before(s, list[at - 1])) at--;
+                list.Insert(at, s);
             }
     }
 

@@ -8,6 +8,8 @@ public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? current;
 
+    private readonly List<IDisposable> owned = new();
+
     public Runtime(Log? log = null, Preferences? preferences = null, int seed = 0)
     {
         Log = log ?? new Log();
@@ -67,8 +69,20 @@ public sealed class Runtime : IDisposable
         Loop.Run();
     }
 
+    /// <summary>
+    /// Hands the runtime a facility to let go of when it ends (a bus connection, a socket): the last
+    /// handed over goes first, all of them before the log closes so that what they say is kept.
+    /// </summary>
+    public T Own<T>(T facility) where T : IDisposable
+    {
+        owned.Add(facility);
+        return facility;
+    }
+
     public void Dispose()
     {
+        for (int i = owned.Count - 1; i >= 0; i--) Log.Guard($"closing {owned[i].GetType().Name}", owned[i].Dispose);
+        owned.Clear();
         Platform.TryGet<HttpsClient>()?.Dispose();
         Preferences.Dispose();
         Log.Dispose();

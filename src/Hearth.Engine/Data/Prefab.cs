@@ -41,6 +41,18 @@ public sealed class Prefab
         }
     }
 
+    /// <summary>
+    /// An instance, given by the <typeparamref name="T"/> that runs it (on its root or below); null
+    /// when the prefab holds none, and then no instance is left behind to sit idle in the scene.
+    /// </summary>
+    public T? InstantiateWith<T>(SceneObject? parent = null) where T : class
+    {
+        var made = Instantiate(parent);
+        if (made.GetComponentInChildren<T>(includeInactive: true) is { } part) return part;
+        made.Destroy();
+        return null;
+    }
+
     internal SceneObject Build(BuildRun run, SceneObject? parent)
     {
         var scope = new BuildScope();

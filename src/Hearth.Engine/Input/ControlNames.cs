@@ -9,17 +9,29 @@ namespace Hearth.Engine;
 /// </summary>
 public static class ControlNames
 {
-    public static string Phrase(InputDevice device, InputBindings bindings, string button, string touchControl)
+    public static string Phrase(InputDevice device, InputBindings bindings, string button, string touchControl) =>
+        Phrase(ControlFor(device, bindings, button), touchControl);
+
+    /// <summary>The control a hint names for the device: the first key, pad or mouse button bound, else the on-screen one.</summary>
+    public static NamedControl ControlFor(InputDevice device, InputBindings bindings, string button)
     {
         var binding = bindings.Buttons.GetValueOrDefault(button);
         return device switch
         {
-            InputDevice.Gamepad when binding?.Gamepad is [var pad, ..] => "Press " + Name(pad),
-            InputDevice.KeyboardMouse when binding?.Keys is [var key, ..] => "Press " + Name(key),
-            InputDevice.KeyboardMouse when binding?.Mouse is [var mouse, ..] => "Click the " + Words(mouse.ToString()).ToLowerInvariant() + " button",
-            _ => "Tap " + touchControl,
+            InputDevice.Gamepad when binding?.Gamepad is [var pad, ..] => new(ControlKind.GamepadButton, Pad: pad),
+            InputDevice.KeyboardMouse when binding?.Keys is [var key, ..] => new(ControlKind.Key, Key: key),
+            InputDevice.KeyboardMouse when binding?.Mouse is [var mouse, ..] => new(ControlKind.MouseButton, Mouse: mouse),
+            _ => new(ControlKind.OnScreen),
         };
     }
+
+    public static string Phrase(NamedControl control, string touchControl) => control.Kind switch
+    {
+        ControlKind.GamepadButton => "Press " + Name(control.Pad),
+        ControlKind.Key => "Press " + Name(control.Key),
+        ControlKind.MouseButton => "Click the " + Words(control.Mouse.ToString()).ToLowerInvariant() + " button",
+        _ => "Tap " + touchControl,
+    };
 
     public static string Name(Key key) => key switch
     {
@@ -47,3 +59,8 @@ public static class ControlNames
         return s.ToString();
     }
 }
+
+public enum ControlKind { OnScreen, Key, GamepadButton, MouseButton }
+
+/// <summary>One control as a hint names it; two equal values read the same.</summary>
+public readonly record struct NamedControl(ControlKind Kind, Key Key = Key.None, GamepadButton Pad = GamepadButton.None, MouseButton Mouse = MouseButton.None);

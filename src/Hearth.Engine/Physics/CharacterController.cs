@@ -73,7 +73,9 @@ public sealed class CharacterController : Collider
         // Stepping up that leaves it on nothing walkable (a steep face, a ledge's far side) is taken back.
         if (walking && !grounded) end = Attempt(from, horizontal, motion.Y, 0f, out flags, out grounded);
 
-        t.Position = end - offset;
+        // Standing still is no move: a root already on the spot is left alone, and all it carries with it.
+        var placed = end - offset;
+        if (t.Parent is not null || t.LocalPosition != placed) t.Position = placed;
         PhysicsWorld.Placed(this);
         IsGrounded = grounded;
         CollisionFlags = flags;

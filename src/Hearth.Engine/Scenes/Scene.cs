@@ -23,6 +23,9 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => roots;
     internal ListView<SceneSystem> Systems => new(systems);
 
+    /// <summary>Bumped when a system joins, so the frame loop sorts its systems again only then.</summary>
+    internal int SystemsVersion { get; private set; }
+
     /// <summary>The scene's system of type T, created on first use.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
@@ -31,6 +34,7 @@ public sealed class Scene
         var created = new T();
         created.Attach(this);
         systems.Add(created);
+        SystemsVersion++;
         return created;
     }
 

@@ -11,7 +11,10 @@ public abstract class SceneSystem
 
     internal void Attach(Scene scene) => Scene = scene;
 
-    /// <summary>Where <see cref="Step"/> runs in the frame; null for a system without per-frame work.</summary>
+    /// <summary>
+    /// Where <see cref="Step"/> runs in the frame; null for a system without per-frame work. Read
+    /// when the scene's systems change, so a system keeps one slot for its life.
+    /// </summary>
     public abstract FrameSlot? Slot { get; }
 
     /// <summary>The system's work of the frame, in its declared slot.</summary>

@@ -6,7 +6,7 @@ public interface ILocalApiServer
     /// <summary>True for the address this server would listen on (its loopback default).</summary>
     bool Serves(Uri address);
 
-    /// <summary>Starts it in the background, once; null once it listens, or why it could not start.</summary>
+    /// <summary>Starts it in the background, once (on a free port when its own is taken meanwhile); null once it listens, or why it could not start.</summary>
     Task<string?> EnsureStartedAsync();
 
     /// <summary>

@@ -53,10 +53,13 @@ public sealed class Face : Component
         tears?.SetActive(expression == Expression.Crying);
     }
 
+    // A part is written only when it does not hold its pose already (a clip may have set it since):
+    // every write moves the part's world pose, and all that hangs on it, out of date.
     private void Scale(Transform? part, Vector3 by)
     {
         if (part is null || !rest.TryGetValue(part, out var r)) return;
-        part.LocalScale = r.Scale * by;
+        var scale = r.Scale * by;
+        if (part.LocalScale != scale) part.LocalScale = scale;
     }
 
     /// <summary>Lifted by a share of the eye's height; tilted so that a positive angle raises the inner end.</summary>
@@ -64,8 +67,11 @@ public sealed class Face : Component
     {
         if (brow is null || eyeLeft is null || !rest.TryGetValue(brow, out var r) || !rest.TryGetValue(eyeLeft, out var eye)) return;
         float eyeHeight = eyeLeft.SceneObject.GetComponent<MeshRenderer>()?.Size.Y * eye.Scale.Y ?? 0.03f;
-        brow.LocalPosition = r.Position + new Vector3(0f, lift * eyeHeight, 0f);
-        brow.LocalRotation = Rotations.FromEuler(0f, 0f, tilt);
+        var position = r.Position + new Vector3(0f, lift * eyeHeight, 0f);
+        if (brow.LocalPosition != position) brow.LocalPosition = position;
+        // The part keeps its rotation normalised: compare with what it would keep.
+        var rotation = Rotations.FromEuler(0f, 0f, tilt);
+        if (brow.LocalRotation != Quaternion.Normalize(rotation)) brow.LocalRotation = rotation;
     }
 
     /// <summary>A corner moves out with the mouth's width and up (a smile) or down by shares of the mouth's height.</summary>
@@ -74,6 +80,7 @@ public sealed class Face : Component
         if (corner is null || mouth is null || !rest.TryGetValue(corner, out var r) || !rest.TryGetValue(mouth, out var m)) return;
         float mouthHeight = mouth.SceneObject.GetComponent<MeshRenderer>()?.Size.Y * m.Scale.Y ?? 0.015f;
         var fromCentre = r.Position - m.Position;
-        corner.LocalPosition = m.Position + new Vector3(fromCentre.X * wide, fromCentre.Y + lift * mouthHeight, fromCentre.Z);
+        var position = m.Position + new Vector3(fromCentre.X * wide, fromCentre.Y + lift * mouthHeight, fromCentre.Z);
+        if (corner.LocalPosition != position) corner.LocalPosition = position;
     }
 }

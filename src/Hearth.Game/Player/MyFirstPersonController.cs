@@ -82,8 +82,13 @@ public class MyFirstPersonController : Component
         rotationX = Math.Clamp(rotationX - input.GetAxis(InputNames.MouseY) * lookSpeed, -lookXLimit, lookXLimit);
         // The engine turns counter-clockwise for positive angles: a positive tilt looks down and a
         // positive "Mouse X" turns right only with the signs flipped.
-        playerCamera!.Transform.LocalRotation = Rotations.FromEuler(-rotationX, 0f, 0f);
-        Transform.Rotation *= Rotations.FromEuler(0f, -input.GetAxis(InputNames.MouseX) * lookSpeed, 0f);
+        // A still view is left alone: every write puts the camera, the hands and all they carry out of
+        // date. Transforms keep rotations normalised, so that is what is compared.
+        var tilt = Rotations.FromEuler(-rotationX, 0f, 0f);
+        var camera = playerCamera!.Transform;
+        if (camera.LocalRotation != Quaternion.Normalize(tilt)) camera.LocalRotation = tilt;
+        var turned = Transform.Rotation * Rotations.FromEuler(0f, -input.GetAxis(InputNames.MouseX) * lookSpeed, 0f);
+        if (Transform.Parent is not null || Transform.LocalRotation != Quaternion.Normalize(turned)) Transform.Rotation = turned;
         // Scheduled again on every such frame; the first of these calls hides the hint.
         if (StoryHud.LevelStarted(Runtime)) Schedule(nameof(RemoveTutorial1), LookHintDelay);
     }

@@ -37,12 +37,13 @@ public class Demo : Component
 
     public void showInHouseFullAd() => InHouseAdManager.SharedInstance.ShowFullScreenAd();
 
-    /// <summary>Replaces the small in-house ad with a fresh one, which asks for its ad anew.</summary>
+    /// <summary>Replaces the small in-house ad with a fresh one, which asks for its ad anew; without one the old ad stays.</summary>
     public void showInHouseSmallAd()
     {
-        if (smallAdSlot is null || Runtime.Resources.Load<Prefab>(SmallAdPrefab) is not { } prefab) return;
-        for (int i = smallAdSlot.Transform.ChildCount - 1; i >= 0; i--) smallAdSlot.Transform.GetChild(i).SceneObject.Destroy();
-        prefab.Instantiate(smallAdSlot);
+        if (smallAdSlot is null) return;
+        var old = smallAdSlot.Transform.Children.Select(c => c.SceneObject).ToList();
+        if (Runtime.Resources.InstantiateOrLog<InHouseAdSmall>(SmallAdPrefab, Runtime.Log, nameof(Demo), "the small ad is not replaced", smallAdSlot) is null) return;
+        foreach (var ad in old) ad.Destroy();
     }
 
     public void ShowAlertWithTextAndButtons() =>

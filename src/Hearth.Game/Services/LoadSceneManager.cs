@@ -49,20 +49,7 @@ public class LoadSceneManager : Component
 
     private void OpenLoadingScreen()
     {
-        Prefab? template;
-        try { template = Runtime.Resources.Load<Prefab>(LoadingCanvasName); }
-        catch (SceneDataException e)
-        {
-            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: {e.Message}");
-            return;
-        }
-        if (template is null)
-        {
-            WriteLog($"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen: the template '{LoadingCanvasName}' is missing.");
-            return;
-        }
-        var screen = template.Instantiate();
-        showing = screen.GetComponentInChildren<LoadingScript>(includeInactive: true);
-        if (showing is null) WriteLog($"The template '{LoadingCanvasName}' holds no LoadingScript.");
+        showing = Runtime.Resources.InstantiateOrLog<LoadingScript>(LoadingCanvasName, Runtime.Log,
+            $"LoadScene({LoadingScreenSettings.sceneNumber}) cannot show the loading screen");
     }
 }

@@ -30,18 +30,6 @@ public class VardoSettings
     public List<string> Loading_Hint_Texts = new();
 
     /// <summary>The game's settings asset, or null (with a line in the log) when it is missing or its file is broken.</summary>
-    internal static VardoSettings? Load(Runtime runtime, string reader)
-    {
-        try
-        {
-            var settings = runtime.Resources.Load<VardoSettings>(ResourceName);
-            if (settings is null) runtime.Log.Write($"{reader}: the settings asset '{ResourceName}' is missing.");
-            return settings;
-        }
-        catch (SceneDataException e)
-        {
-            runtime.Log.Write($"{reader}: the settings asset '{ResourceName}' cannot be used: {e.Message}");
-            return null;
-        }
-    }
+    internal static VardoSettings? Load(Runtime runtime, string reader) =>
+        runtime.Resources.LoadOrLog<VardoSettings>(ResourceName, "settings asset", runtime.Log, reader);
 }

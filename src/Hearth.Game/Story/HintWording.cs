@@ -20,33 +20,35 @@ public class HintWording : Component
     private static readonly InputBindings Defaults = InputBindings.Defaults();
 
     /// <summary>The line for the device last used, from the bindings in force.</summary>
-    public string Line
+    public string Line => Wording(Control());
+
+    private NamedControl Control()
     {
-        get
-        {
-            var input = Input.Of(Runtime);
-            var bindings = input.Find<DeviceInput>()?.Bindings ?? Defaults;
-            var phrase = ControlNames.Phrase(input.LastDevice, bindings, button, touchControl);
-            return rest.Length == 0 ? phrase : phrase + " " + rest;
-        }
+        var input = Input.Of(Runtime);
+        return ControlNames.ControlFor(input.LastDevice, input.Find<DeviceInput>()?.Bindings ?? Defaults, button);
+    }
+
+    private string Wording(NamedControl control)
+    {
+        var phrase = ControlNames.Phrase(control, touchControl);
+        return rest.Length == 0 ? phrase : phrase + " " + rest;
     }
 
     protected override void OnStart() => Write();
 
     protected override void OnFrame() => Write();
 
-    private InputDevice? wroteFor;
-    private InputBindings? wroteWith;
+    private (NamedControl Control, string Touch, string Ending)? wrote;
 
-    // Every frame, but the line is made again only when the device or the bindings change.
+    // Every frame, but the line is made again only when the control it names or its words change:
+    // another device, a rebound button (bindings replaced or edited in place), another ending.
     private void Write()
     {
         if (GetComponent<Text>() is not { } text) return;
-        var input = Input.Of(Runtime);
-        var bindings = input.Find<DeviceInput>()?.Bindings ?? Defaults;
-        if (wroteFor == input.LastDevice && ReferenceEquals(wroteWith, bindings)) return;
-        (wroteFor, wroteWith) = (input.LastDevice, bindings);
-        var line = Line;
+        var now = (Control: Control(), Touch: touchControl, Ending: rest);
+        if (wrote == now) return;
+        wrote = now;
+        var line = Wording(now.Control);
         if (text.Value != line) text.Value = line;
     }
 }

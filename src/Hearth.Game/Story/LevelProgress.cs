@@ -19,13 +19,14 @@ public static class LevelProgress
         if (prefs.GetInt(SavedKeys.playedLevels) == saved && played > saved) prefs.SetInt(SavedKeys.playedLevels, played);
     }
 
-    /// <summary>Advances the saved current level (wrapping after the last one) and unlocks it.</summary>
-    public static void SaveCompletedLevel(Preferences prefs, int levelCount)
+    /// <summary>Advances the saved current level (wrapping after the last one) and unlocks it; true when it wrapped.</summary>
+    public static bool SaveCompletedLevel(Preferences prefs, int levelCount)
     {
         if (prefs.GetInt(SavedKeys.is1stTimeLevel1) == 0) prefs.SetInt(SavedKeys.is1stTimeLevel1, 1);
         int a = prefs.GetInt(SavedKeys.currentLvl);
         int b = prefs.GetInt(SavedKeys.playedLevels);
-        if (a < levelCount - 1) a++;
+        bool wraps = a >= levelCount - 1;
+        if (!wraps) a++;
         else
         {
             prefs.SetInt(SavedKeys.GameCmp, 1);
@@ -33,6 +34,7 @@ public static class LevelProgress
         }
         if (a >= b && !StoryComplete(prefs, levelCount)) prefs.SetInt(SavedKeys.playedLevels, a);
         prefs.SetInt(SavedKeys.currentLvl, a);
+        return wraps;
     }
 
     /// <summary>

@@ -26,6 +26,11 @@ public class UI_Handler : Component
     public SceneObject? lookPad;
     public SceneObject? pausebtn;
     public SceneObject? levelCmpPanel;
+    /// <summary>The label and icon of the completion card's button that calls <see cref="NextLevel"/>.</summary>
+    public Text? nextLevelLabel;
+    public Image? nextLevelIcon;
+    /// <summary>That button's icon after the last level, which starts the story over.</summary>
+    public Picture? playAgainIcon;
     public SceneObject? gamePausePanel;
     public SceneObject? dialoguePanel;
     public SceneObject? fadingPanel;
@@ -47,6 +52,10 @@ public class UI_Handler : Component
     public bool islvlcmp;
     public AudioSource? audiosrc;
 
+    private const string NextLevelText = "Next level";
+    /// <summary>The completion card's next-level label after the last level, which starts the story over.</summary>
+    private const string PlayAgainText = "Play again";
+
     private const int ClickSound = 0;
     private const int UsedSound = 1;
     private const int CompleteSound = 2;
@@ -57,6 +66,7 @@ public class UI_Handler : Component
     // The instruction rows in step order; the content may hold other children besides them.
     private readonly List<SceneObject> rows = new();
     private bool levelStarting;
+    private Picture? nextLevelPicture;
 
     protected override void OnCreated()
     {
@@ -68,6 +78,7 @@ public class UI_Handler : Component
     {
         islvlcmp = false;
         audiosrc = GetComponent<AudioSource>();
+        nextLevelPicture = nextLevelIcon?.Picture;
         var refs = Refecrences.sharedInstance;
         if (refs is { lvls.Length: > 0 })
         {
@@ -213,7 +224,7 @@ public class UI_Handler : Component
         joystick!.SetActive(false);
         pausebtn!.SetActive(false);
         Play(CompleteSound);
-        LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length);
+        ShowWhereNextGoes(LevelProgress.SaveCompletedLevel(Runtime.Preferences, Refecrences.sharedInstance!.lvls.Length));
         LevelProgress.SkipUnmade(Runtime.Preferences, Refecrences.sharedInstance);
         Schedule(nameof(ShowAdHere), 2f);
         Schedule(nameof(RateUs), 1f);
@@ -269,6 +280,12 @@ public class UI_Handler : Component
     public IEnumerator WaitForLoadScene() => InPlaceLoading.Run(GameScenes.Game_Scene, loadingImg!);
 
     public void SendNotif() => NotificationCenter.DefaultCenter.PostNotification(this, StoryNotifications.UseItem);
+
+    private void ShowWhereNextGoes(bool startsOver)
+    {
+        if (nextLevelLabel is not null) nextLevelLabel.Value = startsOver ? PlayAgainText : NextLevelText;
+        if (nextLevelIcon is not null) nextLevelIcon.Picture = startsOver ? playAgainIcon : nextLevelPicture;
+    }
 
     private void OrderPanelTrigger(string trigger) => orderPanel!.GetComponent<Animator>()!.SetTrigger(trigger);
 

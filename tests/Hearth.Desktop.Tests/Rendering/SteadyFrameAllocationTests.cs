@@ -35,10 +35,11 @@ public class SteadyFrameAllocationTests
             // Start-up fills the pools and tables; a few seconds of play settles them.
             for (int i = 0; i < 240; i++) Frame();
             // Our own small ad answers from the loopback server in its own time: a picture that
-            // arrives and fades in is an event, not the steady frame, so let it land first.
+            // arrives and fades in is an event, not the steady frame, so let it land and finish its fade
+            // (whose end is the first in the process, when this scene runs first).
             var deadline = DateTime.UtcNow.AddSeconds(20);
             while (runtime.Scenes.Active.FindAll<Hearth.Game.InHouseAdView>().Any(v => !v.IsShown && !v.IsClosed) && DateTime.UtcNow < deadline) Frame();
-            for (int i = 0; i < 60; i++) Frame();
+            for (int i = 0; i < (int)(Hearth.Game.InHouseAdView.FadeSeconds * 60) + 60; i++) Frame();
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) Frame();

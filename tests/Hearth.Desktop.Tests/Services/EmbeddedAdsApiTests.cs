@@ -62,6 +62,26 @@ public class EmbeddedAdsApiTests
         Directory.Delete(theirs, recursive: true);
     }
 
+    [Fact]
+    public async Task A_port_taken_between_the_refusal_and_its_start_leaves_it_listening_apart()
+    {
+        var data = Directory.CreateTempSubdirectory("hearth-embedded-").FullName;
+        // Another copy that found the port free at the same moment has bound it first.
+        var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var address = new Uri($"https://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}/");
+        await using var embedded = new EmbeddedAdsApi(data, address);
+
+        Assert.Null(await embedded.EnsureStartedAsync());
+        Assert.NotEqual(address.Port, embedded.Server!.Root.Port);
+        var routed = embedded.Route(new Uri(address, "InhouseAdsAPI/getAdWithId"));
+        Assert.Equal(embedded.Server.Root.Port, routed.Port);
+        using var client = new HttpsClient(LoopbackTrust.FromFile(IPAddress.Loopback, ServerCertificate.CertificatePathIn(data)), embedded);
+        Assert.True((await client.GetAsync(routed, [new("id", "1")], 64 * 1024)).Ok);
+        taken.Stop();
+        Directory.Delete(data, recursive: true);
+    }
+
     [Theory]
     [InlineData("https://127.0.0.1:47813/InhouseAdsAPI/", true)]
     [InlineData("https://127.0.0.1:47814/InhouseAdsAPI/", false)]

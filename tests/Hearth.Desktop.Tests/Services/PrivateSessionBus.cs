@@ -24,6 +24,9 @@ public sealed class PrivateSessionBus : IDisposable
 
     public List<Notified> Received { get; } = new();
 
+    /// <summary>The bus names of the connections that sent reminders, in order.</summary>
+    public List<string> Senders { get; } = new();
+
     /// <summary>The ids the service was asked to close.</summary>
     public List<uint> Closed { get; } = new();
 
@@ -74,6 +77,29 @@ public sealed class PrivateSessionBus : IDisposable
         service = await BusStandIn.Serve(Address, "org.freedesktop.Notifications", new StandIn(this, capabilities));
     }
 
+    /// <summary>
+    /// Done once the connection of that bus name has left the bus. Watched from a connection of
+    /// the test's own, which ends with the returned task.
+    /// </summary>
+    public async Task<Task> WatchLeaving(string name)
+    {
+        var watcher = new DBusConnection(Address);
+        await watcher.ConnectAsync();
+        var left = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var rule = new MatchRule { Type = MessageType.Signal, Interface = "org.freedesktop.DBus", Member = "NameOwnerChanged", Arg0 = name };
+        // The signal's body is the name, its old owner and its new one: none once it has gone.
+        await watcher.AddMatchAsync(rule, static (Message m, object? _) => NewOwner(m.GetBodyReader()),
+            n => { if (n.HasValue && n.Value == "") left.TrySetResult(); }, emitOnCapturedContext: false);
+        return left.Task.ContinueWith(_ => watcher.Dispose(), TaskScheduler.Default);
+    }
+
+    private static string NewOwner(Reader body)
+    {
+        body.ReadString();
+        body.ReadString();
+        return body.ReadString();
+    }
+
     public void Dispose()
     {
         service?.Dispose();
@@ -107,6 +133,7 @@ public sealed class PrivateSessionBus : IDisposable
                     lock (bus.Received)
                     {
                         bus.Received.Add(new Notified(app, icon, summary, text));
+                        bus.Senders.Add(context.Request.SenderAsString ?? "");
                         id = (uint)bus.Received.Count;
                     }
                     ReplyUInt32(context, id);

@@ -12,27 +12,22 @@ public sealed class BirthdayLevelTests
 
     private sealed record Seen(
         float NearestToPlayer, bool Followed, bool Waited, string? FollowFault, int[] CakeAlphas,
-        string[] FinalStates, float SonFromHisPlace, bool Complete, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
+        string[] FinalStates, float SonFromHisPlace, bool Complete, (string Label, string? Icon) NextButton, int SavedLevel, int StoryDone, IReadOnlyList<string> Report);
 
     private static Seen PlayWithTheBot()
     {
-        using var game = new BootedGame(platform: r => (r.Screen.Width, r.Screen.Height) = (1280, 720));
-        var runtime = game.Runtime;
-        var report = new List<string>();
-        var bot = new AutoplayBot(runtime, LevelSelection.Parse(Level.ToString()), report.Add);
-        GameBoot.Start(runtime, "Menu");
-        bot.Install();
+        using var bot = new LevelBot(Level);
+        var runtime = bot.Runtime;
         float nearest = float.MaxValue;
         bool followed = false, waited = false, wrongBefore = false;
         string? fault = null;
         var alphas = new List<int>();
         string[] states = [];
         bool complete = false;
+        (string, string?) nextButton = default;
         float fromPlace = float.MaxValue;
-        for (int frame = 0; frame < 150 * 60 && !bot.Finished; frame++)
+        bot.Play(150f, level =>
         {
-            runtime.Step(1f / 60f);
-            if (runtime.Scenes.Active.Find("Levels/Level11") is not { ActiveInHierarchy: true } level) continue;
             var son = level.Find("Son")!;
             var player = Refecrences.sharedInstance!.player!;
             var gap = player.Transform.Position - son.Transform.Position;
@@ -59,10 +54,11 @@ public sealed class BirthdayLevelTests
                 complete = true;
                 states = new[] { "Son", "Dad", "Baby", "Mum" }.Select(n => level.Find(n)!.GetComponent<Animator>()!.CurrentState ?? "").ToArray();
                 fromPlace = Vector3.Distance(son.Transform.Position, level.Find("SonsPlace/Place")!.Transform.Position);
+                nextButton = CompletionCard.NextButton(runtime.Scenes.Active);
             }
-        }
-        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete,
-            runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), report);
+        });
+        return new Seen(nearest, followed, waited, fault, [.. alphas], states, fromPlace, complete, nextButton,
+            runtime.Preferences.GetInt(SavedKeys.currentLvl), runtime.Preferences.GetInt(SavedKeys.GameCmp), bot.Report);
     }
 
     [Fact]
@@ -85,7 +81,8 @@ public sealed class BirthdayLevelTests
         Assert.True(seen.SonFromHisPlace < 0.2f, $"he stood {seen.SonFromHisPlace:0.00} m from his place");
         Assert.Equal(["waving", "clapping", "clapping", "waving"], seen.FinalStates);
 
-        // The last level done, the story is complete and starts over.
+        // The last level done, the story is complete and starts over, and its card says so.
+        Assert.Equal(("Play again", "Icons/Replay"), seen.NextButton);
         Assert.Equal(0, seen.SavedLevel);
         Assert.Equal(1, seen.StoryDone);
     }

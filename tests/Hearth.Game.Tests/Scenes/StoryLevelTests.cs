@@ -44,11 +44,11 @@ public sealed class StoryLevelTests : IDisposable
         Assert.True(play.Hud.levelCmpPanel!.ActiveInHierarchy);
         Assert.True(play.Hud.particles!.ActiveInHierarchy);
         Assert.False(play.Hud.pausebtn!.ActiveSelf);
-        Assert.NotNull(w.ButtonCalling("NextLevel"));
 
         // The next level is the next one made: numbers kept for levels still to come are passed over.
         int next = play.Refs.MadeLevels.Where(n => n > level).DefaultIfEmpty(0).First();
         bool last = next == 0;
+        Assert.Equal(last ? ("Play again", "Icons/Replay") : ("Next level", "Icons/Next"), CompletionCard.NextButton(w.Scene));
         Assert.Equal(next, w.Prefs.GetInt(SavedKeys.currentLvl));
         Assert.Equal(next, w.Prefs.GetInt(SavedKeys.playedLevels));
         Assert.Equal(last ? 1 : 0, w.Prefs.GetInt(SavedKeys.GameCmp));

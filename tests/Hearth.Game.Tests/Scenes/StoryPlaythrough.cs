@@ -77,10 +77,13 @@ internal sealed class StoryPlaythrough
     }
 
     /// <summary>Plays every step, calling <paramref name="afterStep"/> once each step's effects have settled.</summary>
-    public void PlayAllSteps(Action<int>? afterStep = null)
+    public void PlayAllSteps(Action<int>? afterStep = null) => PlayStepsFrom(0, afterStep);
+
+    /// <summary>Plays the steps from <paramref name="first"/> on, as <see cref="PlayAllSteps"/> does.</summary>
+    public void PlayStepsFrom(int first, Action<int>? afterStep = null)
     {
         int steps = Level.lvlSteps.Length;
-        for (int i = 0; i < steps; i++)
+        for (int i = first; i < steps; i++)
         {
             Assert.Equal(i, Level.lvlStepNo);
             UseCurrentStep();

@@ -208,7 +208,7 @@ public class LoadingScreenTests
                 LoadSceneManager.SharedInstance.LoadScene(GameScenes.House);
                 broken.Seconds(11f);
                 Assert.Equal(GameScenes.MenuName, broken.ActiveScene);
-                Assert.Contains("LoadScene(1) cannot show the loading screen: prefabs/LoadingCanvas.yaml:2: unknown type 'Nowhere' (component)", broken.Log.Lines);
+                Assert.Contains("LoadScene(1) cannot show the loading screen: the template 'LoadingCanvas' cannot be used: prefabs/LoadingCanvas.yaml:2: unknown type 'Nowhere' (component)", broken.Log.Lines);
             }
 
             File.Copy(AssetFolder.Locate().PrefabPath("LoadingCanvas"), canvas, overwrite: true);

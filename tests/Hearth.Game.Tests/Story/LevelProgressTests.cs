@@ -6,20 +6,21 @@ namespace Hearth.Game.Tests.Story;
 public class LevelProgressTests
 {
     [Theory]
-    // current, played, gameCmp, levels → current, played, gameCmp
-    [InlineData(0, 0, 0, 5, 1, 1, 0)]
-    [InlineData(2, 4, 0, 5, 3, 4, 0)]
-    [InlineData(3, 3, 0, 5, 4, 4, 0)]
-    [InlineData(4, 4, 0, 5, 0, 4, 1)]
-    [InlineData(1, 4, 1, 5, 2, 4, 1)]
-    [InlineData(0, 0, 0, 1, 0, 0, 1)]
-    public void Completing_a_level_advances_and_unlocks_as_the_rule_says(int current, int played, int gameCmp, int levels, int newCurrent, int newPlayed, int newGameCmp)
+    // current, played, gameCmp, levels → current, played, gameCmp, wrapped round
+    [InlineData(0, 0, 0, 5, 1, 1, 0, false)]
+    [InlineData(2, 4, 0, 5, 3, 4, 0, false)]
+    [InlineData(3, 3, 0, 5, 4, 4, 0, false)]
+    [InlineData(4, 4, 0, 5, 0, 4, 1, true)]
+    [InlineData(1, 4, 1, 5, 2, 4, 1, false)]
+    [InlineData(0, 0, 0, 1, 0, 0, 1, true)]
+    [InlineData(7, 4, 0, 5, 0, 4, 1, true)]
+    public void Completing_a_level_advances_and_unlocks_as_the_rule_says(int current, int played, int gameCmp, int levels, int newCurrent, int newPlayed, int newGameCmp, bool wraps)
     {
         var prefs = new Preferences(new Log());
         prefs.SetInt("currentLvl", current);
         prefs.SetInt("playedLevels", played);
         prefs.SetInt("GameCmp", gameCmp);
-        LevelProgress.SaveCompletedLevel(prefs, levels);
+        Assert.Equal(wraps, LevelProgress.SaveCompletedLevel(prefs, levels));
         Assert.Equal(newCurrent, prefs.GetInt("currentLvl"));
         Assert.Equal(newPlayed, prefs.GetInt("playedLevels"));
         Assert.Equal(newGameCmp, prefs.GetInt("GameCmp"));

@@ -20,16 +20,6 @@ public class AlertManager : Component
     public void ShowAlertWithoutButtonsAndtimeout(string text, int timeout) =>
         NewAlert()?.ShowAlertWithoutButtonsAndtimeout(text, timeout);
 
-    private AlertController? NewAlert()
-    {
-        var template = Runtime.Resources.Load<Prefab>(AlertCanvasName);
-        if (template is null)
-        {
-            WriteLog($"AlertManager: the template '{AlertCanvasName}' is missing; the alert is not shown.");
-            return null;
-        }
-        var alert = template.Instantiate().GetComponent<AlertController>();
-        if (alert is null) WriteLog($"AlertManager: the template '{AlertCanvasName}' holds no AlertController.");
-        return alert;
-    }
+    private AlertController? NewAlert() =>
+        Runtime.Resources.InstantiateOrLog<AlertController>(AlertCanvasName, Runtime.Log, nameof(AlertManager), "the alert is not shown");
 }

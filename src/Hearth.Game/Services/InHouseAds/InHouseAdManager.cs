@@ -12,10 +12,6 @@ public class InHouseAdManager : Component
     public static InHouseAdManager SharedInstance => Runtime.Current.Shared.GetOrMake<InHouseAdManager>("InHouseAdManager", keepAcrossScenes: false);
 
     /// <summary>Makes one full-screen ad in the current scene; the view does the rest.</summary>
-    public void ShowFullScreenAd()
-    {
-        var template = Runtime.Resources.Load<Prefab>(FullScreenTemplateName);
-        if (template is null) WriteLog($"InHouseAdManager: the template '{FullScreenTemplateName}' is missing.");
-        else template.Instantiate();
-    }
+    public void ShowFullScreenAd() =>
+        Runtime.Resources.InstantiateOrLog<InHouseAdFullScreen>(FullScreenTemplateName, Runtime.Log, nameof(InHouseAdManager));
 }

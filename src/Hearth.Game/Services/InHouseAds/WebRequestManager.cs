@@ -27,8 +27,8 @@ public class WebRequestManager : Component
 
     public static WebRequestManager SharedInstance => Runtime.Current.Shared.GetOrMake<WebRequestManager>("WebRequestManager", keepAcrossScenes: false);
 
-    /// <summary>The API's base address, ending in "InhouseAdsAPI/": the settings' value.</summary>
-    public string BaseURL => Runtime.Resources.Load<VardoSettings>(VardoSettings.ResourceName)?.InHouse_Ads_BaseURL ?? DefaultBaseURL;
+    /// <summary>The API's base address, ending in "InhouseAdsAPI/": the settings' value, or the default without them.</summary>
+    public string BaseURL => VardoSettings.Load(Runtime, nameof(WebRequestManager))?.InHouse_Ads_BaseURL ?? DefaultBaseURL;
 
     /// <param name="failed">Told the error when there will be no answer (the caller's view can close).</param>
     public void GetInHouseAdWebRequest(string adId, WebRequestDelegate callback, Action<string>? failed = null) =>
