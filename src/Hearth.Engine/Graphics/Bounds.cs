@@ -24,6 +24,27 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 
     public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
+    /// <summary>True when the stretch from <paramref name="origin"/> to origin + far × step passes through the box.</summary>
+    public bool Crosses(Vector3 origin, Vector3 step, float far = 1f)
+    {
+        float enter = 0f, leave = far;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = origin[axis], d = step[axis], min = Min[axis], max = Max[axis];
+            if (MathF.Abs(d) < 1e-7f)
+            {
+                if (start < min || start > max) return false;
+                continue;
+            }
+            float t0 = (min - start) / d, t1 = (max - start) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     /// <summary>The box around this one after a transform (its eight corners moved).</summary>
     public Bounds Transformed(Matrix4x4 m)
     {

@@ -20,8 +20,10 @@ internal sealed class HouseSight
         {
             if (r.Mesh is not { } mesh || !r.Enabled) continue;
             var world = r.Transform.WorldMatrix;
-            var bounds = mesh.Bounds.Transformed(world);
-            if (r.Shape != Shape.Plane && bounds.Size.Y < Tall) continue;
+            var exact = mesh.Bounds.Transformed(world);
+            if (r.Shape != Shape.Plane && exact.Size.Y < Tall) continue;
+            // A little bigger, so a face lying in the box's side is never missed.
+            var bounds = new Bounds(exact.Min - new Vector3(1e-3f), exact.Max + new Vector3(1e-3f));
             var corners = new Vector3[mesh.Indices.Length];
             var normals = new Vector3[mesh.Indices.Length / 3];
             for (int i = 0; i < mesh.Indices.Length; i++) corners[i] = Vector3.Transform(mesh.Positions[mesh.Indices[i]], world);
@@ -43,7 +45,7 @@ internal sealed class HouseSight
         (float Distance, bool Front)? best = null;
         foreach (var (bounds, corners, normals) in parts)
         {
-            if (!Crosses(bounds, eye, direction, best?.Distance ?? float.MaxValue)) continue;
+            if (!bounds.Crosses(eye, direction, best?.Distance ?? float.MaxValue)) continue;
             for (int t = 0; t < normals.Length; t++)
             {
                 if (Hit(eye, direction, corners[3 * t], corners[3 * t + 1], corners[3 * t + 2]) is not { } d) continue;
@@ -54,27 +56,6 @@ internal sealed class HouseSight
             }
         }
         return best;
-    }
-
-    private static bool Crosses(Bounds b, Vector3 o, Vector3 d, float far)
-    {
-        const float Pad = 1e-3f;
-        float near = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float origin = o[axis], dir = d[axis], min = b.Min[axis] - Pad, max = b.Max[axis] + Pad;
-            if (MathF.Abs(dir) < 1e-9f)
-            {
-                if (origin < min || origin > max) return false;
-                continue;
-            }
-            float t0 = (min - origin) / dir, t1 = (max - origin) / dir;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            near = MathF.Max(near, t0);
-            far = MathF.Min(far, t1);
-            if (near > far) return false;
-        }
-        return true;
     }
 
     // Two-sided ray against triangle.

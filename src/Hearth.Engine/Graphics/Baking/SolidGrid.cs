@@ -72,29 +72,9 @@ public sealed class SolidGrid
         {
             var b = boxes[i];
             if (b.Contains(from) || b.Contains(to)) continue;
-            if (Crosses(from, d, b)) return true;
+            if (b.Crosses(from, d)) return true;
         }
         return false;
-    }
-
-    private static bool Crosses(Vector3 o, Vector3 d, Bounds b)
-    {
-        float enter = 0f, leave = 1f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float start = o[axis], step = d[axis], min = b.Min[axis], max = b.Max[axis];
-            if (MathF.Abs(step) < 1e-7f)
-            {
-                if (start < min || start > max) return false;
-                continue;
-            }
-            float t0 = (min - start) / step, t1 = (max - start) / step;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
     }
 
     private static (int, int) Column(Vector3 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
