@@ -18,11 +18,14 @@ internal sealed class FootSlide
     private (MeshRenderer Foot, Vector3 At)? lastStanding;
     private bool wasWalking;
 
-    public FootSlide(SceneObject walker)
+    public FootSlide(SceneObject walker) : this(walker, FamilyShoes.Of(walker, "Left"), FamilyShoes.Of(walker, "Right")) { }
+
+    /// <param name="left">What the walker goes on, left and right: its shoes, or a crawler's knees.</param>
+    public FootSlide(SceneObject walker, MeshRenderer left, MeshRenderer right)
     {
         body = walker;
-        left = FamilyShoes.Of(walker, "Left");
-        right = FamilyShoes.Of(walker, "Right");
+        this.left = left;
+        this.right = right;
     }
 
     /// <summary>Metres the body has gone over the floor.</summary>

@@ -3,7 +3,7 @@ using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Scenes;
 
-/// <summary>Family members walking in the real levels: their feet stay put on the floor while they walk.</summary>
+/// <summary>Family members walking (or crawling) in the real levels: what they go on stays put on the floor as they go.</summary>
 public sealed class WalkerFeetTests : IDisposable
 {
     // Metres a standing foot may slip per metre walked: a little at the corners of a path, where the
@@ -51,6 +51,25 @@ public sealed class WalkerFeetTests : IDisposable
         }
         Assert.True(feet.BodyTravel > 2f, $"he walked only {feet.BodyTravel:0.00} m");
         Assert.True(feet.Ratio < MostSlide, $"his standing foot slid {feet.Slid:0.00} m over {feet.BodyTravel:0.00} m");
+    }
+
+    [Fact]
+    public void The_baby_crawling_about_the_room_in_level_5_does_not_slide_its_knees()
+    {
+        var play = new StoryPlaythrough(w, 5);
+        play.AcceptOrder();
+        var baby = w.Find("Levels/Level5/Baby");
+        var anim = baby.GetComponent<Animator>()!;
+        MeshRenderer Knee(string side) => baby.Find($"Hips/UpperLeg{side}/LowerLeg{side}/Knee")!.GetComponent<MeshRenderer>()!;
+        var knees = new FootSlide(baby, Knee("Left"), Knee("Right"));
+        // It rests a while on the mat, then crawls the long way across the room.
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            w.Frames(1);
+            knees.Sample(anim.CurrentState == "crawling" && Moving(baby));
+        }
+        Assert.True(knees.BodyTravel > 2f, $"the baby crawled only {knees.BodyTravel:0.00} m");
+        Assert.True(knees.Ratio < MostSlide, $"its knee on the floor slid {knees.Slid:0.00} m over {knees.BodyTravel:0.00} m");
     }
 
     // A walker sent off behind itself first turns on the spot, its feet pivoting: only going counts.
