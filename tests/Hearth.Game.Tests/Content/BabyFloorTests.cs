@@ -37,7 +37,7 @@ public sealed class BabyFloorTests
         {
             foreach (var part in parts)
             {
-                float bottom = Bottom(baby, part);
+                float bottom = MeshBottom.Of(part) - baby.Transform.Position.Y;
                 if (bottom < lowest[Name(part)].Depth) lowest[Name(part)] = (bottom, t);
             }
             animator.Evaluate(Step);
@@ -55,15 +55,6 @@ public sealed class BabyFloorTests
     }
 
     private static string Name(MeshRenderer part) => $"{part.SceneObject.Parent!.Name}/{part.SceneObject.Name}";
-
-    /// <summary>The lowest point of a part, above the floor the baby stands on.</summary>
-    private static float Bottom(SceneObject baby, MeshRenderer part)
-    {
-        var world = part.Transform.WorldMatrix;
-        float lowest = float.MaxValue;
-        foreach (var p in part.Mesh!.Positions) lowest = MathF.Min(lowest, Vector3.Transform(p, world).Y);
-        return lowest - baby.Transform.Position.Y;
-    }
 
     private static Vector3[] Points(MeshRenderer[] parts) => parts.Select(p => p.Transform.Position).ToArray();
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hearth.Engine;
 
 namespace Hearth.Game.Tests.Content;
@@ -39,7 +38,7 @@ public sealed class FamilyFeetTests
         {
             for (int i = 0; i < shoes.Length; i++)
             {
-                float bottom = Bottom(shoes[i]) - floor;
+                float bottom = MeshBottom.Of(shoes[i]) - floor;
                 if (bottom < lowest[i].Depth) lowest[i] = (bottom, t);
             }
             animator.Evaluate(Step);
@@ -50,13 +49,5 @@ public sealed class FamilyFeetTests
         for (int i = 0; i < shoes.Length; i++)
             Assert.True(lowest[i].Depth > -Sink,
                 $"{who}'s {(i == 0 ? "left" : "right")} shoe goes {-lowest[i].Depth * 100f:0.0} cm into the floor {lowest[i].At:0.00} s into {pose}");
-    }
-
-    private static float Bottom(MeshRenderer shoe)
-    {
-        var world = shoe.Transform.WorldMatrix;
-        float lowest = float.MaxValue;
-        foreach (var p in shoe.Mesh!.Positions) lowest = MathF.Min(lowest, Vector3.Transform(p, world).Y);
-        return lowest;
     }
 }
