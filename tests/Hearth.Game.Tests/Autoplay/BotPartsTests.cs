@@ -68,6 +68,50 @@ public sealed class BotPartsTests
         Assert.True(Vector3.Dot(f.Camera.Forward, toPoint) > 0.995f, $"looking along {f.Camera.Forward}, not {toPoint}");
     }
 
+    /// <summary>
+    /// The aim looks as high as the view goes, still pressing for more, when the controls go off and
+    /// something else rocks the view (a rocking seat) while the aim presses nothing. A rock it did
+    /// not ask for must not teach it which way its look axis goes: taught the wrong way, it would
+    /// press on against the limit, where the view cannot turn to show it its mistake.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void The_aim_learns_nothing_from_a_view_rocked_by_something_else_while_it_presses_nothing(float rockWay)
+    {
+        const int RockFrames = 120;
+        const float RockDegrees = 7f;
+        using var f = new PlayerFixture();
+        f.Settle();
+        var aim = new BotAim(f.Controls);
+        var point = new Vector3(0f, 40f, -4f);
+        bool pressing = true;
+        Drive(f, () =>
+        {
+            aim.Observe(f.Camera);
+            if (pressing) aim.Face(point, f.Camera);
+        });
+        f.Step(60);
+        Assert.True(f.Controls.GetAxis(InputNames.MouseY) != 0f, "the aim did not press against the look limit");
+
+        pressing = false;
+        f.Controller.canMove = false;
+        var look = f.Camera.LocalRotation;
+        for (int frame = 1; frame <= RockFrames; frame++)
+        {
+            float rock = rockWay * RockDegrees * MathF.Sin(frame * MathF.Tau / RockFrames);
+            f.Camera.LocalRotation = look * Rotations.FromEuler(rock, 0f, 0f);
+            f.Step();
+        }
+        f.Controller.canMove = true;
+
+        point = new Vector3(2f, 0.3f, -4f);
+        pressing = true;
+        f.Step(240);
+        var toPoint = Vector3.Normalize(point - f.Camera.Position);
+        Assert.True(Vector3.Dot(f.Camera.Forward, toPoint) > 0.995f, $"looking along {f.Camera.Forward}, not {toPoint}");
+    }
+
     [Fact]
     public void A_standing_spot_is_within_reach_on_the_side_from_which_the_target_is_seen()
     {
