@@ -69,40 +69,52 @@ public sealed class BotPartsTests
     }
 
     /// <summary>
-    /// The aim looks as high as the view goes, still pressing for more, when the controls go off and
-    /// something else rocks the view (a rocking seat) while the aim presses nothing. A rock it did
-    /// not ask for must not teach it which way its look axis goes: taught the wrong way, it would
-    /// press on against the limit, where the view cannot turn to show it its mistake.
+    /// Turning up toward a point high above (beyond the look limit, or just short of it), still
+    /// pressing, the aim stops while the view is moved for it: a rock it does not ask for while it
+    /// only watches, or a scene that holds the player and puts the eye elsewhere (a seat) and back
+    /// while the bot rests its aim. Neither may count as an answer to its pressing: taught the wrong
+    /// way, the aim would press on up against the look limit, where the view cannot turn to show it
+    /// its mistake.
     /// </summary>
     [Theory]
-    [InlineData(1f)]
-    [InlineData(-1f)]
-    public void The_aim_learns_nothing_from_a_view_rocked_by_something_else_while_it_presses_nothing(float rockWay)
+    [InlineData("rock", 1f, 40f, 60)]
+    [InlineData("rock", -1f, 40f, 60)]
+    [InlineData("seat", 1f, 3.3f, 8)]
+    [InlineData("seat", -1f, 3.3f, 8)]
+    public void The_aim_learns_nothing_from_a_view_moved_for_it_and_turns_onto_the_next_point(string movedBy, float way, float highPoint, int framesTurningUp)
     {
-        const int RockFrames = 120;
-        const float RockDegrees = 7f;
+        const int Frames = 120;
         using var f = new PlayerFixture();
         f.Settle();
         var aim = new BotAim(f.Controls);
-        var point = new Vector3(0f, 40f, -4f);
+        var point = new Vector3(0f, f.Camera.Position.Y + highPoint, -4f);
         bool pressing = true;
         Drive(f, () =>
         {
-            aim.Observe(f.Camera);
-            if (pressing) aim.Face(point, f.Camera);
+            if (Input.Of(f.Runtime).PlayerHeld) aim.Rest(f.Camera);
+            else
+            {
+                aim.Observe(f.Camera);
+                if (pressing) aim.Face(point, f.Camera);
+            }
         });
-        f.Step(60);
-        Assert.True(f.Controls.GetAxis(InputNames.MouseY) != 0f, "the aim did not press against the look limit");
+        f.Step(framesTurningUp);
+        Assert.True(f.Controls.GetAxis(InputNames.MouseY) != 0f, "the aim had stopped pressing up");
 
         pressing = false;
         f.Controller.canMove = false;
+        bool seat = movedBy == "seat";
+        if (seat) Input.Of(f.Runtime).PlayerHolds.Hold(f.Controller);
         var look = f.Camera.LocalRotation;
-        for (int frame = 1; frame <= RockFrames; frame++)
+        for (int frame = 1; frame <= Frames; frame++)
         {
-            float rock = rockWay * RockDegrees * MathF.Sin(frame * MathF.Tau / RockFrames);
-            f.Camera.LocalRotation = look * Rotations.FromEuler(rock, 0f, 0f);
+            // Seated, the eye is 25 degrees off at once; a rock sways 7 degrees out and back.
+            float tilt = seat ? 25f : 7f * MathF.Sin(frame * MathF.Tau / Frames);
+            f.Camera.LocalRotation = look * Rotations.FromEuler(way * tilt, 0f, 0f);
             f.Step();
         }
+        f.Camera.LocalRotation = look;
+        Input.Of(f.Runtime).PlayerHolds.Release(f.Controller);
         f.Controller.canMove = true;
 
         point = new Vector3(2f, 0.3f, -4f);
