@@ -258,7 +258,11 @@ public sealed class AutoplayBot : IAutoplay
         var player = game.player ?? Refecrences.sharedInstance?.player;
         var camera = game.Main_Camera;
         if (player is null || camera is null) return;
-        aim.Observe(camera);
+        // While the controls are off (seated in a scene, say) nothing the player presses moves them,
+        // and what moves the view then is not the aim's doing.
+        bool controlsOff = Input.Of(runtime).PlayerHeld;
+        if (controlsOff) aim.Rest(camera);
+        else aim.Observe(camera);
 
         if (ActionSceneRunning(step))
         {
@@ -266,6 +270,7 @@ public sealed class AutoplayBot : IAutoplay
             if (!barShown) Moment?.Invoke($"level {CurrentLevel} bar");
             barShown = true;
         }
+        else if (controlsOff) walker.Wait();
         // A used action item has made way for its scene; the level moves on by itself.
         else if (!step.ActiveInHierarchy) { }
         else if (TargetTags.Contains(step.Tag)) approach.Approach(step, player, camera, hud, act: true);

@@ -13,11 +13,14 @@ internal sealed class AxisServo
     // An output set now is latched with the next frame's input and seen one frame after that.
     private float olderOutput;
 
-    /// <summary>Records how far the view turned over the last frame.</summary>
+    /// <summary>Records how far the view turned over the last frame; until <see cref="Output"/> is asked, this frame's axis is let go.</summary>
     public void Observe(float turnedDegrees)
     {
         float cause = olderOutput;
         olderOutput = lastOutput;
+        // The bot lets go of every axis each frame: a frame it does not turn in presses nothing, and
+        // what the view does meanwhile (a rocking seat moving the eye) is no answer to an old press.
+        lastOutput = 0f;
         if (MathF.Abs(cause) < 0.05f || MathF.Abs(turnedDegrees) < 0.01f) return;
         float gain = turnedDegrees / cause;
         degreesPerUnit = degreesPerUnit is { } g ? g * 0.7f + gain * 0.3f : gain;

@@ -16,18 +16,23 @@ internal sealed class BotAim
     public BotAim(ScriptedInput input) => this.input = input;
 
     /// <summary>Shows the servos how far the view turned since the last frame; once per frame, before turning.</summary>
-    public void Observe(Transform camera)
+    public void Observe(Transform camera) => See(camera, turnedByServos: camera == observed);
+
+    /// <summary>Instead of <see cref="Observe"/> in a frame of the controls being off: however the view came to be where it is (a scene moving the eye), it was not the servos' doing.</summary>
+    public void Rest(Transform camera) => See(camera, turnedByServos: false);
+
+    private void See(Transform camera, bool turnedByServos)
     {
         float yaw = CameraYaw(camera);
         float pitch = CameraPitch(camera);
-        if (camera == observed)
+        if (turnedByServos)
         {
             yawServo.Observe(Rotations.DeltaAngle(lastYaw, yaw));
             pitchServo.Observe(pitch - lastPitch);
         }
         else
         {
-            // A new scene's view: its turn from the last one's was not the servos' doing.
+            // A new scene's view, say: its turn from the last one's was not the servos' doing.
             yawServo.Forget();
             pitchServo.Forget();
             observed = camera;

@@ -76,10 +76,10 @@ internal sealed class BotWalker
             return;
         }
         float yawError = aim.TurnToward(heading, camera, pitchTarget: 0f);
+        // Let them pass, or catch up.
         if (family.WalkerAhead(feet, heading) || pace.Waiting(feet))
         {
-            // Let them pass, or catch up: waiting is not being stuck.
-            stuckSince = Now;
+            Wait();
             return;
         }
         bool stuck = DetectStuck(feet);
@@ -99,6 +99,9 @@ internal sealed class BotWalker
             pathTarget = null; // plan again from where the sidestep ends
         }
     }
+
+    /// <summary>A frame of standing still on purpose: waiting is not being stuck.</summary>
+    public void Wait() => stuckSince = Now;
 
     /// <summary>The guide line's points when it leads to this target (then on to the goal), or the navigation path.</summary>
     private void Plan(NavigationWorld nav, SceneObject target, Vector3 goal, Vector3 feet)

@@ -7,8 +7,9 @@ namespace Hearth.Game;
 /// <summary>
 /// An action scene the player sits through: from the moment it becomes active the player's eye is
 /// in the <see cref="seat"/>, looking out of it and moving with it (a rocking chair rocks the eye),
-/// and the controls do nothing. <see cref="StandUp"/> puts the eye back on the standing body, which
-/// never left its place.
+/// and the controls are off as in a conversation: the on-screen controls and their hints go and the
+/// player is held still. <see cref="StandUp"/> puts the eye back on the standing body, which never
+/// left its place, and gives the controls back.
 /// </summary>
 public class SeatedScene : Component
 {
@@ -26,6 +27,7 @@ public class SeatedScene : Component
     private Vector3 standingEye;
     private Quaternion standingLook;
     private bool couldMove;
+    private SceneObject? hiddenControls;
     private Routine? sitting;
 
     public bool IsSeated => sitting is { IsDone: false };
@@ -44,6 +46,8 @@ public class SeatedScene : Component
         standingLook = eye.LocalRotation;
         couldMove = player.canMove;
         player.canMove = false;
+        Input.Of(Runtime).PlayerHolds.Hold(this);
+        hiddenControls = HideShownControls();
         sitting = StartRoutine(Sit(seat.Transform, eye));
     }
 
@@ -56,6 +60,17 @@ public class SeatedScene : Component
         eye!.LocalPosition = standingEye;
         eye.LocalRotation = standingLook;
         player!.canMove = couldMove;
+        hiddenControls?.SetActive(true);
+        hiddenControls = null;
+        Input.Of(Runtime).PlayerHolds.Release(this);
+    }
+
+    /// <summary>The HUD's on-screen controls, hidden; none when they were not showing, so standing up leaves them as they were.</summary>
+    private static SceneObject? HideShownControls()
+    {
+        if (UI_Handler.sharedInstance?.playerControllers is not { ActiveSelf: true } controls) return null;
+        controls.SetActive(false);
+        return controls;
     }
 
     /// <summary>Places the eye once the frame's animation has posed the seat, so that it rocks in step.</summary>

@@ -68,6 +68,62 @@ public sealed class BotPartsTests
         Assert.True(Vector3.Dot(f.Camera.Forward, toPoint) > 0.995f, $"looking along {f.Camera.Forward}, not {toPoint}");
     }
 
+    /// <summary>
+    /// Turning up toward a point high above (beyond the look limit, or just short of it), still
+    /// pressing, the aim stops while the view is moved for it: a rock it does not ask for while it
+    /// only watches, or a scene that holds the player and puts the eye elsewhere (a seat) and back
+    /// while the bot rests its aim. Neither may count as an answer to its pressing: taught the wrong
+    /// way, the aim would press on up against the look limit, where the view cannot turn to show it
+    /// its mistake.
+    /// </summary>
+    [Theory]
+    [InlineData("rock", 1f, 40f, 60)]
+    [InlineData("rock", -1f, 40f, 60)]
+    [InlineData("seat", 1f, 3.3f, 8)]
+    [InlineData("seat", -1f, 3.3f, 8)]
+    public void The_aim_learns_nothing_from_a_view_moved_for_it_and_turns_onto_the_next_point(string movedBy, float way, float highPoint, int framesTurningUp)
+    {
+        const int Frames = 120;
+        using var f = new PlayerFixture();
+        f.Settle();
+        var aim = new BotAim(f.Controls);
+        var point = new Vector3(0f, f.Camera.Position.Y + highPoint, -4f);
+        bool pressing = true;
+        Drive(f, () =>
+        {
+            if (Input.Of(f.Runtime).PlayerHeld) aim.Rest(f.Camera);
+            else
+            {
+                aim.Observe(f.Camera);
+                if (pressing) aim.Face(point, f.Camera);
+            }
+        });
+        f.Step(framesTurningUp);
+        Assert.True(f.Controls.GetAxis(InputNames.MouseY) != 0f, "the aim had stopped pressing up");
+
+        pressing = false;
+        f.Controller.canMove = false;
+        bool seat = movedBy == "seat";
+        if (seat) Input.Of(f.Runtime).PlayerHolds.Hold(f.Controller);
+        var look = f.Camera.LocalRotation;
+        for (int frame = 1; frame <= Frames; frame++)
+        {
+            // Seated, the eye is 25 degrees off at once; a rock sways 7 degrees out and back.
+            float tilt = seat ? 25f : 7f * MathF.Sin(frame * MathF.Tau / Frames);
+            f.Camera.LocalRotation = look * Rotations.FromEuler(way * tilt, 0f, 0f);
+            f.Step();
+        }
+        f.Camera.LocalRotation = look;
+        Input.Of(f.Runtime).PlayerHolds.Release(f.Controller);
+        f.Controller.canMove = true;
+
+        point = new Vector3(2f, 0.3f, -4f);
+        pressing = true;
+        f.Step(240);
+        var toPoint = Vector3.Normalize(point - f.Camera.Position);
+        Assert.True(Vector3.Dot(f.Camera.Forward, toPoint) > 0.995f, $"looking along {f.Camera.Forward}, not {toPoint}");
+    }
+
     [Fact]
     public void A_standing_spot_is_within_reach_on_the_side_from_which_the_target_is_seen()
     {

@@ -53,6 +53,27 @@ public sealed class RockerSeatTests
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>From the level's start, picks the baby up and uses the rocker: the rock starts in the frame after the tap.</summary>
+    private static void UseTheRockerWithTheBaby(StoryScenesWorld w, StoryPlaythrough play)
+    {
+        play.UseCurrentStep();
+        w.Until(() => play.Level.lvlStepNo == RockStep, 3f, "the baby picked up");
+        w.Seconds(0.8f);
+        play.UseCurrentStep();
+    }
+
+    /// <summary>What the screen offers the player's hands: the look-around hint and the drawn on-screen controls.</summary>
+    private static (bool LookHint, bool Controls) Offered(StoryScenesWorld w, StoryPlaythrough play) =>
+        (play.Refs.rotateTut!.ActiveInHierarchy, Input.Of(w.Runtime).Find<OnScreenControls>()!.Shown);
+
+    /// <summary>The controls that move the player (walk, look, jump, run) that a source holds in this frame.</summary>
+    private static IEnumerable<string> PlayerControlsHeld(IInputSource source, Input input)
+    {
+        var buttons = new HashSet<string>();
+        source.CollectButtons(buttons);
+        return input.PlayerControls.Where(c => source.GetAxis(c) != 0f || buttons.Contains(c)).ToList();
+    }
+
     [Fact]
     public void Rocking_seats_the_eye_in_the_rocker_where_held_input_moves_nothing_and_the_player_stands_up_to_finish_the_level()
     {
@@ -66,12 +87,8 @@ public sealed class RockerSeatTests
         var eye = controller.playerCamera!.Transform;
         var baby = w.Find("Player/MainCamera/PickableItems/Baby");
 
-        play.UseCurrentStep();
-        w.Until(() => play.Level.lvlStepNo == RockStep, 3f, "the baby picked up");
-        w.Seconds(0.8f);
+        UseTheRockerWithTheBaby(w, play);
         Assert.True(baby.ActiveSelf, "the baby is not in the player's arms");
-
-        play.UseCurrentStep();
         var feet = play.Player.Transform.Position;
         // Every control held at full: walking, strafing, looking both ways and jumping.
         controller.Enabled = true;
@@ -108,6 +125,29 @@ public sealed class RockerSeatTests
     }
 
     [Fact]
+    public void Seated_the_look_hint_and_the_on_screen_controls_step_back_and_standing_up_brings_them_back()
+    {
+        using var w = new StoryScenesWorld();
+        var play = new StoryPlaythrough(w, Level);
+        var scene = w.Find("Levels/Level9/Props/RockScene").GetComponent<SeatedScene>()!;
+        play.AcceptOrder();
+        Assert.Equal((true, true), Offered(w, play));
+
+        UseTheRockerWithTheBaby(w, play);
+        int seatedFrames = 0;
+        while (scene.IsSeated || seatedFrames == 0)
+        {
+            w.Frames(1);
+            if (!scene.IsSeated) continue;
+            seatedFrames++;
+            Assert.True(Offered(w, play) == (false, false), $"seated {seatedFrames} frames, the screen offers {Offered(w, play)}");
+            Assert.True(seatedFrames < 300, "the rock did not end");
+        }
+        Assert.True(seatedFrames > 60, $"seated for {seatedFrames} frames only");
+        Assert.Equal((true, true), Offered(w, play));
+    }
+
+    [Fact]
     public void The_bot_rocks_seated_in_the_rocker_stands_up_and_finishes_the_level()
     {
         using var bot = new LevelBot(Level);
@@ -115,9 +155,17 @@ public sealed class RockerSeatTests
         Vector3? seatedFeet = null;
         float feetMoved = 0f;
         bool? standingAtTheCrib = null;
+        var botInput = Input.Of(bot.Runtime).Sources.OfType<ScriptedInput>().Single();
+        var seatedAfterFrame = new List<bool>();
+        var pressedSeated = new List<string>();
         bot.Play(120f, level =>
         {
             var scene = level.Find("Props/RockScene")!.GetComponent<SeatedScene>()!;
+            seatedAfterFrame.Add(scene.IsSeated);
+            // The bot sets its input in a frame's input phase and the next frame latches it: what it
+            // holds now it chose seeing the scene as the frame before last left it.
+            if (seatedAfterFrame.Count > 2 && seatedAfterFrame[^3])
+                pressedSeated.AddRange(PlayerControlsHeld(botInput, Input.Of(bot.Runtime)).Select(c => $"{c} at frame {bot.Runtime.Time.FrameCount}"));
             var player = Refecrences.sharedInstance!.player!;
             var eye = player.GetComponent<MyFirstPersonController>()!.playerCamera!.Transform;
             if (scene.IsSeated)
@@ -133,7 +181,9 @@ public sealed class RockerSeatTests
         });
         Assert.Contains(bot.Report, l => l.StartsWith($"level {Level}: complete"));
         seen.AssertInTheRocker();
-        // The bot walks for the crib as soon as that step is up: seated, it goes nowhere.
+        // The crib's step is up while the player still sits: the bot waits for the controls to come back.
+        Assert.True(seatedAfterFrame.Count(seated => seated) > 60, "the bot was hardly seated");
+        Assert.True(pressedSeated.Count == 0, "seated, the bot pressed " + string.Join(", ", pressedSeated.Take(5)));
         Assert.True(feetMoved < 0.001f, $"the seated player moved {feetMoved:0.000} m");
         Assert.True(standingAtTheCrib, "the player reached the crib still seated");
     }
