@@ -28,7 +28,7 @@ public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
 
     public Task<string?> EnsureStartedAsync() => StartOn(options);
 
-    public Task<string?> StartElsewhereAsync() => StartOn(options with { Address = new UriBuilder(options.Address) { Port = 0 }.Uri });
+    public Task<string?> StartElsewhereAsync() => StartOn(Elsewhere(options));
 
     public Uri Route(Uri address) =>
         Server is { } running && running.Root.Port != address.Port ? new UriBuilder(address) { Port = running.Root.Port }.Uri : address;
@@ -54,7 +54,7 @@ public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
         catch (IOException e) when (where.Address.Port != 0 && AddressTaken(e))
         {
             // Two copies starting at the same moment both find the port free; the one that loses listens apart.
-            return await Start(where with { Address = new UriBuilder(where.Address) { Port = 0 }.Uri });
+            return await Start(Elsewhere(where));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException
                                       or System.Security.Cryptography.CryptographicException)
@@ -62,6 +62,9 @@ public sealed class EmbeddedAdsApi : ILocalApiServer, IAsyncDisposable
             return e.Message;
         }
     }
+
+    /// <summary>The same server on a free port of the system's choosing.</summary>
+    private static AdsApiOptions Elsewhere(AdsApiOptions where) => where with { Address = new UriBuilder(where.Address) { Port = 0 }.Uri };
 
     private static bool AddressTaken(Exception e) =>
         e is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
